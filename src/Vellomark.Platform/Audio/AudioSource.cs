@@ -1,0 +1,116 @@
+using Vellomark.Platform.Scenes;
+
+namespace Vellomark.Platform.Audio;
+
+/// <summary>
+/// Plays clips for its object: one main clip (<see cref="Play"/>, optionally looping) and any number of
+/// overlapping one-shots. <see cref="Volume"/> applies to all of them at once. Main thread only.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private readonly List<int> oneShots = [];
+    private float volume = 1f;
+    private readonly Predicate<int> finished;
+    private int mainVoice;
+
+    /// <summary>A source with volume 1, not looping, without a clip.</summary>
+    public AudioSource() => finished = v => !Audio.Backend.IsPlaying(v);
+
+    /// <summary>The main clip.</summary>
+    public AudioClip? Clip { get; set; }
+
+    /// <summary>Volume from 0 to 1 (clamped); changing it changes what is already playing.</summary>
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = Math.Clamp(value, 0f, 1f);
+            if (IsCreated)
+            {
+                ApplyVolume();
+            }
+        }
+    }
+
+    /// <summary>Whether the main clip starts again when it ends.</summary>
+    public bool Loop { get; set; }
+
+    /// <summary>True while the main clip plays.</summary>
+    public bool IsPlaying => mainVoice != 0 && Audio.Backend.IsPlaying(mainVoice);
+
+    /// <summary>Number of one-shots still sounding.</summary>
+    public int OneShotsPlaying
+    {
+        get
+        {
+            Prune();
+            return oneShots.Count;
+        }
+    }
+
+    /// <summary>Starts the main clip from its beginning (stopping it first if it plays).</summary>
+    public void Play()
+    {
+        StopMain();
+        if (Clip is null || !IsActiveAndEnabled)
+        {
+            return;
+        }
+        mainVoice = Audio.Backend.Start(Clip, volume, Loop);
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once on top of whatever plays, at <see cref="Volume"/> × <paramref name="volumeScale"/>.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip is null || !IsActiveAndEnabled)
+        {
+            return;
+        }
+        Prune();
+        oneShots.Add(Audio.Backend.Start(clip, Math.Clamp(volume * volumeScale, 0f, 1f), loop: false));
+        Audio.CountOneShot();
+    }
+
+    /// <summary>Stops the main clip and every one-shot.</summary>
+    public void Stop()
+    {
+        StopMain();
+        foreach (var v in oneShots)
+        {
+            Audio.Backend.Stop(v);
+        }
+        oneShots.Clear();
+    }
+
+    internal override void Register() => Audio.Add(this);
+
+    internal override void Unregister()
+    {
+        Stop();
+        Audio.Remove(this);
+    }
+
+    private void StopMain()
+    {
+        if (mainVoice != 0)
+        {
+            Audio.Backend.Stop(mainVoice);
+            mainVoice = 0;
+        }
+    }
+
+    private void ApplyVolume()
+    {
+        if (mainVoice != 0)
+        {
+            Audio.Backend.SetVolume(mainVoice, volume);
+        }
+        foreach (var v in oneShots)
+        {
+            Audio.Backend.SetVolume(v, volume);
+        }
+    }
+
+    private void Prune() => oneShots.RemoveAll(finished);
+}

@@ -1,0 +1,8 @@
+namespace Vellomark.Platform.Diagnostics;
+
+/// <summary>One logged error: the frame it happened in, the message and the name of its context object.</summary>
+public sealed record LogEntry(long Frame, string Message, string? Context)
+{
+    /// <summary>The entry as one line: "message (context)".</summary>
+    public override string ToString() => Context is null ? Message : $"{Message} ({Context})";
+}

@@ -1,0 +1,141 @@
+using Vellomark.Platform.Animation;
+using Vellomark.Platform.Audio;
+using Vellomark.Platform.Diagnostics;
+using Vellomark.Platform.Input;
+using Vellomark.Platform.Particles;
+using Vellomark.Platform.Physics;
+using Vellomark.Platform.Randomness;
+using Vellomark.Platform.Rendering;
+using Vellomark.Platform.Scenes;
+using Vellomark.Platform.Storage;
+using Vellomark.Platform.Timing;
+
+namespace Vellomark.Platform.Hosting;
+
+/// <summary>
+/// One running instance of the engine: its services and the frame loop. The window and the headless host each
+/// make one; tests make as many as they like. Call <see cref="Step"/> once per frame from one thread.
+/// </summary>
+public sealed class GameHost
+{
+    private readonly IInputSource? inputSource;
+    private double simulatedTime;
+
+    /// <summary>A host set up by <paramref name="options"/> (defaults when null). Register scenes, then call <see cref="Start"/>.</summary>
+    public GameHost(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        inputSource = options.InputSource;
+        Clock = new Clock(options.RealTime ?? (() => simulatedTime));
+        Log = new Log(options.ErrorWriter, () => Clock.FrameCount);
+        string? storePath = null;
+        if (options.DataDirectory is { } dir)
+        {
+            try
+            {
+                Directory.CreateDirectory(dir);
+                Log.SetFile(Path.Combine(dir, HostOptions.LogFileName));
+                storePath = Path.Combine(dir, HostOptions.StoreFileName);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The data folder '{dir}' cannot be used ({e.Message}); records are kept in memory only", null);
+            }
+        }
+        Store = new KeyValueStore(storePath, Log);
+        Random = new RandomSource(options.Seed);
+        Input = new InputState();
+        Input.Frame.ScreenWidth = options.ScreenWidth;
+        Input.Frame.ScreenHeight = options.ScreenHeight;
+        Layers = new LayerTable();
+        Physics = new PhysicsWorld(Layers);
+        Rendering = new RenderSystem();
+        Audio = new AudioSystem(options.AudioBackend ?? new SilentAudioBackend(() => Clock.Time));
+        Animation = new AnimationSystem();
+        Particles = new ParticleSystems();
+        Routines = new RoutineScheduler(Clock, Log);
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>The frame clock.</summary>
+    public Clock Clock { get; }
+
+    /// <summary>The error log.</summary>
+    public Log Log { get; }
+
+    /// <summary>The persistent key-value store.</summary>
+    public KeyValueStore Store { get; }
+
+    /// <summary>The seeded random source.</summary>
+    public RandomSource Random { get; }
+
+    /// <summary>This frame's input.</summary>
+    public InputState Input { get; }
+
+    /// <summary>Physics layer names and collision matrix.</summary>
+    public LayerTable Layers { get; }
+
+    /// <summary>The physics world.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Cameras, sprites and canvases to draw.</summary>
+    public RenderSystem Rendering { get; }
+
+    /// <summary>Audio sources and the audio back end.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>The animation controllers.</summary>
+    public AnimationSystem Animation { get; }
+
+    /// <summary>The particle systems.</summary>
+    public ParticleSystems Particles { get; }
+
+    /// <summary>Scenes by build index, loads and searches.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>Timed routines.</summary>
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>True once the game has asked to quit.</summary>
+    public bool QuitRequested => Clock.QuitRequested;
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Asks for the first scene; it is swapped in at the start of the first frame.</summary>
+    public SceneLoad Start(int buildIndex) => Scenes.LoadAsync(buildIndex);
+
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaTime"/> game seconds. The order is fixed here and nowhere else:
+    /// <list type="number">
+    /// <item>the back end's input snapshot for this frame;</item>
+    /// <item>a requested scene load is swapped in (creation hooks, then begin hooks, then the loaded notice);</item>
+    /// <item>begin hooks of components that became active since the last frame;</item>
+    /// <item>physics at its fixed step, then its buffered contact and sensor events;</item>
+    /// <item>every active component's per-frame hook (in no promised order);</item>
+    /// <item>timed routines resume;</item>
+    /// <item>animation (clips, events, transitions), then particles;</item>
+    /// <item>end of frame: destroyed objects and components go. The back end draws after this call returns.</item>
+    /// </list>
+    /// </summary>
+    public void Step(float deltaTime)
+    {
+        Clock.FrameCount++;
+        Clock.DeltaTime = deltaTime;
+        Clock.Time += deltaTime;
+        simulatedTime += deltaTime;
+
+        Input.Frame.ClearEdges();
+        inputSource?.Poll(Clock.FrameCount, Input.Frame);
+
+        Scenes.ApplyPendingLoad();
+        Lifecycle.RunBegins();
+        Physics.Simulate(deltaTime);
+        Lifecycle.RunUpdates();
+        Routines.ResumeAll();
+        Animation.Advance(deltaTime);
+        Particles.Advance(deltaTime);
+        Audio.Backend.Update();
+        Lifecycle.FlushDestroyed();
+    }
+}

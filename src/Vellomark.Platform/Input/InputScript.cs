@@ -1,0 +1,190 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+
+namespace Vellomark.Platform.Input;
+
+/// <summary>
+/// A scripted input: a JSON array of events, each an object with "frame" (0 is the first frame), "type"
+/// ("mouseDown", "mouseMove", "mouseUp" with "x", "y"; "touchBegin", "touchMove", "touchEnd" with "id", "x", "y";
+/// "key" with "name": "escape"). Events of one frame apply in file order.
+/// </summary>
+public sealed class InputScript
+{
+    private InputScript(IReadOnlyList<InputEvent> events) => Events = events;
+
+    /// <summary>The events, ordered by frame (file order within a frame).</summary>
+    public IReadOnlyList<InputEvent> Events { get; }
+
+    /// <summary>The last frame that has an event, or -1 for an empty script.</summary>
+    public long LastFrame => Events.Count == 0 ? -1 : Events[^1].Frame;
+
+    /// <summary>A script made in code.</summary>
+    public static InputScript FromEvents(IEnumerable<InputEvent> events)
+    {
+        ArgumentNullException.ThrowIfNull(events);
+        return new InputScript([.. events.Select((e, i) => (e, i)).OrderBy(p => p.e.Frame).ThenBy(p => p.i).Select(p => p.e)]);
+    }
+
+    /// <summary>Reads a script file. Throws <see cref="InputScriptException"/> naming the file and the line and column of the fault.</summary>
+    public static InputScript Load(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InputScriptException($"{path}: cannot be read: {e.Message}");
+        }
+        return Parse(bytes, path);
+    }
+
+    /// <summary>Parses script text; <paramref name="source"/> names it in errors.</summary>
+    public static InputScript Parse(string json, string source) => Parse(Encoding.UTF8.GetBytes(json), source);
+
+    private static InputScript Parse(byte[] utf8, string source)
+    {
+        var events = new List<InputEvent>();
+        var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        try
+        {
+            Expect(ref reader, utf8, source, reader.Read() && reader.TokenType == JsonTokenType.StartArray, "the script must be a JSON array of events");
+            while (true)
+            {
+                Expect(ref reader, utf8, source, reader.Read(), "the array is not closed");
+                if (reader.TokenType == JsonTokenType.EndArray)
+                {
+                    break;
+                }
+                events.Add(ReadEvent(ref reader, utf8, source, events.Count));
+            }
+            if (reader.Read())
+            {
+                Fail(utf8, reader.TokenStartIndex, source, "unexpected text after the array");
+            }
+        }
+        catch (JsonException e)
+        {
+            throw new InputScriptException($"{source}:{(e.LineNumber ?? 0) + 1}:{(e.BytePositionInLine ?? 0) + 1}: malformed JSON: {FirstSentence(e.Message)}");
+        }
+        return FromEvents(events);
+    }
+
+    private static InputEvent ReadEvent(ref Utf8JsonReader reader, byte[] utf8, string source, int index)
+    {
+        var start = reader.TokenStartIndex;
+        Expect(ref reader, utf8, source, reader.TokenType == JsonTokenType.StartObject, $"event {index} is not an object");
+        long? frame = null;
+        string? type = null;
+        string? name = null;
+        float? x = null, y = null;
+        int? id = null;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var property = reader.GetString()!;
+            var at = reader.TokenStartIndex;
+            reader.Read();
+            switch (property)
+            {
+                case "frame":
+                    frame = reader.TokenType == JsonTokenType.Number && reader.TryGetInt64(out var f) && f >= 0 ? f : Fail<long>(utf8, at, source, $"event {index}: \"frame\" must be a whole number from 0");
+                    break;
+                case "type":
+                    type = reader.TokenType == JsonTokenType.String ? reader.GetString() : Fail<string>(utf8, at, source, $"event {index}: \"type\" must be a string");
+                    break;
+                case "name":
+                    name = reader.TokenType == JsonTokenType.String ? reader.GetString() : Fail<string>(utf8, at, source, $"event {index}: \"name\" must be a string");
+                    break;
+                case "x":
+                    x = ReadNumber(ref reader, utf8, at, source, index, "x");
+                    break;
+                case "y":
+                    y = ReadNumber(ref reader, utf8, at, source, index, "y");
+                    break;
+                case "id":
+                    id = reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var i) ? i : Fail<int>(utf8, at, source, $"event {index}: \"id\" must be a whole number");
+                    break;
+                default:
+                    Fail(utf8, at, source, $"event {index}: unknown property \"{property}\"");
+                    break;
+            }
+        }
+        if (frame is null)
+        {
+            Fail(utf8, start, source, $"event {index} has no \"frame\"");
+        }
+        var kind = type switch
+        {
+            "mouseDown" => InputEventKind.MouseDown,
+            "mouseMove" => InputEventKind.MouseMove,
+            "mouseUp" => InputEventKind.MouseUp,
+            "touchBegin" => InputEventKind.TouchBegin,
+            "touchMove" => InputEventKind.TouchMove,
+            "touchEnd" => InputEventKind.TouchEnd,
+            "key" => InputEventKind.Key,
+            null => Fail<InputEventKind>(utf8, start, source, $"event {index} has no \"type\""),
+            _ => Fail<InputEventKind>(utf8, start, source, $"event {index}: unknown type \"{type}\""),
+        };
+        if (kind == InputEventKind.Key)
+        {
+            if (name != "escape")
+            {
+                Fail(utf8, start, source, $"event {index}: a key event needs \"name\": \"escape\"");
+            }
+            return new InputEvent(frame!.Value, kind, Vector2.Zero, 0, name);
+        }
+        if (x is null || y is null)
+        {
+            Fail(utf8, start, source, $"event {index}: \"{type}\" needs \"x\" and \"y\"");
+        }
+        var isTouch = kind is InputEventKind.TouchBegin or InputEventKind.TouchMove or InputEventKind.TouchEnd;
+        if (isTouch && id is null)
+        {
+            Fail(utf8, start, source, $"event {index}: \"{type}\" needs \"id\"");
+        }
+        return new InputEvent(frame!.Value, kind, new Vector2(x!.Value, y!.Value), id ?? 0);
+    }
+
+    private static float ReadNumber(ref Utf8JsonReader reader, byte[] utf8, long at, string source, int index, string name)
+        => reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out var v) && float.IsFinite(v)
+            ? v
+            : Fail<float>(utf8, at, source, $"event {index}: \"{name}\" must be a number");
+
+    private static void Expect(ref Utf8JsonReader reader, byte[] utf8, string source, bool condition, string message)
+    {
+        if (!condition)
+        {
+            Fail(utf8, reader.TokenStartIndex, source, message);
+        }
+    }
+
+    private static void Fail(byte[] utf8, long offset, string source, string message) => Fail<int>(utf8, offset, source, message);
+
+    private static T Fail<T>(byte[] utf8, long offset, string source, string message)
+    {
+        var line = 1;
+        var column = 1;
+        for (var i = 0; i < offset && i < utf8.Length; i++)
+        {
+            if (utf8[i] == (byte)'\n')
+            {
+                line++;
+                column = 1;
+            }
+            else
+            {
+                column++;
+            }
+        }
+        throw new InputScriptException(string.Create(CultureInfo.InvariantCulture, $"{source}:{line}:{column}: {message}"));
+    }
+
+    private static string FirstSentence(string message)
+    {
+        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+}

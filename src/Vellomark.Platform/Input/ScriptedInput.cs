@@ -1,0 +1,76 @@
+namespace Vellomark.Platform.Input;
+
+/// <summary>Plays an <see cref="InputScript"/> into the frames of a host: the input of a test or a headless run.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly IReadOnlyList<InputEvent> events;
+    private readonly List<Touch> touches = [];
+    private int next;
+
+    /// <summary>Input that plays <paramref name="script"/>.</summary>
+    public ScriptedInput(InputScript script)
+    {
+        ArgumentNullException.ThrowIfNull(script);
+        events = script.Events;
+    }
+
+    /// <summary>Screen width reported in every frame, pixels.</summary>
+    public int ScreenWidth { get; init; } = 1280;
+
+    /// <summary>Screen height reported in every frame, pixels.</summary>
+    public int ScreenHeight { get; init; } = 720;
+
+    /// <inheritdoc />
+    public void Poll(long frameIndex, InputFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        frame.ScreenWidth = ScreenWidth;
+        frame.ScreenHeight = ScreenHeight;
+        while (next < events.Count && events[next].Frame <= frameIndex)
+        {
+            Apply(events[next++], frame);
+        }
+        frame.ClearTouches();
+        foreach (var t in touches)
+        {
+            frame.AddTouch(t);
+        }
+    }
+
+    private void Apply(InputEvent e, InputFrame frame)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.MouseDown:
+                frame.MousePosition = e.Position;
+                frame.MouseWentDown = true;
+                frame.MouseHeld = true;
+                break;
+            case InputEventKind.MouseMove:
+                frame.MousePosition = e.Position;
+                break;
+            case InputEventKind.MouseUp:
+                frame.MousePosition = e.Position;
+                frame.MouseWentUp = true;
+                frame.MouseHeld = false;
+                break;
+            case InputEventKind.TouchBegin:
+                touches.RemoveAll(t => t.Id == e.TouchId);
+                touches.Add(new Touch(e.TouchId, e.Position));
+                break;
+            case InputEventKind.TouchMove:
+                var index = touches.FindIndex(t => t.Id == e.TouchId);
+                if (index >= 0)
+                {
+                    touches[index] = new Touch(e.TouchId, e.Position);
+                }
+                break;
+            case InputEventKind.TouchEnd:
+                touches.RemoveAll(t => t.Id == e.TouchId);
+                break;
+            case InputEventKind.Key:
+                frame.BackWentDown = true;
+                break;
+        }
+    }
+}

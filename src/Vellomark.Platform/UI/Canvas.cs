@@ -1,0 +1,84 @@
+using Vellomark.Platform.Mathematics;
+using Vellomark.Platform.Scenes;
+
+namespace Vellomark.Platform.UI;
+
+/// <summary>
+/// The root of a screen-space user interface. Its children are laid out in reference units that scale with the
+/// screen: the scale factor blends the width and height ratios to the reference resolution (geometrically, by
+/// <see cref="MatchWidthOrHeight"/>), so the interface keeps its proportions on any window shape.
+/// Canvases are drawn after the world, lowest <see cref="SortOrder"/> first.
+/// </summary>
+public sealed class Canvas : Component
+{
+    /// <summary>The width the layout was designed for, in reference units.</summary>
+    public float ReferenceWidth { get; set; } = 1280f;
+
+    /// <summary>The height the layout was designed for, in reference units.</summary>
+    public float ReferenceHeight { get; set; } = 720f;
+
+    /// <summary>0 scales with the screen's width, 1 with its height, between blends them.</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>Draw order among canvases: lower first (behind).</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Screen pixels per reference unit for the current screen size.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var w = Math.Max(1, Input.ScreenWidth);
+            var h = Math.Max(1, Input.ScreenHeight);
+            var logWidth = MathF.Log2(w / ReferenceWidth);
+            var logHeight = MathF.Log2(h / ReferenceHeight);
+            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * MatchWidthOrHeight);
+        }
+    }
+
+    /// <summary>The canvas's own rectangle in reference units (the whole screen).</summary>
+    public RectF Rect
+    {
+        get
+        {
+            var scale = ScaleFactor;
+            return new RectF(0f, 0f, Math.Max(1, Input.ScreenWidth) / scale, Math.Max(1, Input.ScreenHeight) / scale);
+        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="graphics"/> with the canvas's visible graphics in drawing order (depth first, parents
+    /// before children, siblings in order). Reuses the list.
+    /// </summary>
+    public void CollectGraphics(List<Graphic> graphics)
+    {
+        ArgumentNullException.ThrowIfNull(graphics);
+        graphics.Clear();
+        Collect(GameObject, graphics);
+    }
+
+    internal override void Register() => Host.Rendering.Add(this);
+
+    internal override void Unregister() => Host.Rendering.Remove(this);
+
+    private static void Collect(GameObject node, List<Graphic> graphics)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { Enabled: true } g)
+            {
+                graphics.Add(g);
+            }
+        }
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i].GameObject, graphics);
+        }
+    }
+}

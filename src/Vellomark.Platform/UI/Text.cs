@@ -1,0 +1,21 @@
+namespace Vellomark.Platform.UI;
+
+/// <summary>
+/// A text label. Lines are broken at "\n"; the back end draws it with the game's font at <see cref="FontSize"/>
+/// reference units (scaled with the canvas), aligned inside the rectangle, with an <see cref="Outline"/> when the
+/// object has one.
+/// </summary>
+public sealed class Text : Graphic
+{
+    /// <summary>The text shown.</summary>
+    public string Value { get; set; } = string.Empty;
+
+    /// <summary>Height of a line in the canvas's reference units.</summary>
+    public float FontSize { get; set; } = 32f;
+
+    /// <summary>Bold face instead of regular.</summary>
+    public bool Bold { get; set; } = true;
+
+    /// <summary>Placement inside the rectangle.</summary>
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+}
