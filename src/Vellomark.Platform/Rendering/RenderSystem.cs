@@ -4,12 +4,13 @@ namespace Vellomark.Platform.Rendering;
 
 /// <summary>
 /// What there is to draw: the cameras, the world's sprites and the screen-space canvases. A back end reads it
-/// after each frame: the main camera's view of <see cref="CollectSprites"/>, then each canvas.
+/// after each frame: the main camera's view of <see cref="CollectWorld"/>, then each canvas.
 /// </summary>
 public sealed class RenderSystem
 {
     private readonly List<Camera> cameras = [];
-    private readonly List<SpriteRenderer> sprites = [];
+    private readonly List<WorldDrawable> drawables = [];
+    private readonly List<WorldDrawable> visible = [];
     private readonly List<Canvas> canvases = [];
     private int nextOrder;
 
@@ -33,35 +34,30 @@ public sealed class RenderSystem
         }
     }
 
-    /// <summary>Every registered sprite renderer, shown or not.</summary>
-    public int SpriteCount => sprites.Count;
+    /// <summary>Every registered world drawable, shown or not.</summary>
+    public int DrawableCount => drawables.Count;
 
     /// <summary>
-    /// Fills <paramref name="visible"/> with the sprites to draw this frame, back to front (sort order, then the
-    /// order they joined). Reuses the list: no allocation once it has grown.
+    /// Fills <paramref name="quads"/> with this frame's world quads, back to front (sort order, then the order the
+    /// drawables joined). Call after <see cref="Hosting.GameHost.Step"/>. Reuses the list: no allocation once it has grown.
     /// </summary>
-    public void CollectSprites(List<SpriteRenderer> visible)
+    public void CollectWorld(List<Quad> quads)
     {
-        ArgumentNullException.ThrowIfNull(visible);
+        ArgumentNullException.ThrowIfNull(quads);
+        quads.Clear();
         visible.Clear();
-        foreach (var s in sprites)
+        foreach (var d in drawables)
         {
-            if (s.IsActiveAndEnabled && s.Sprite is not null && s.Color.A > 0f)
+            if (d.IsActiveAndEnabled)
             {
-                visible.Add(s);
+                visible.Add(d);
             }
         }
-        // Insertion sort: stable, allocation-free, and nearly linear because the order rarely changes.
-        for (var i = 1; i < visible.Count; i++)
+        // The comparer breaks ties by the order of joining, so the unstable sort still gives one order.
+        visible.Sort(DrawOrder.Instance);
+        foreach (var d in visible)
         {
-            var item = visible[i];
-            var j = i - 1;
-            while (j >= 0 && Compare(visible[j], item) > 0)
-            {
-                visible[j + 1] = visible[j];
-                j--;
-            }
-            visible[j + 1] = item;
+            d.EmitQuads(quads);
         }
     }
 
@@ -94,21 +90,35 @@ public sealed class RenderSystem
 
     internal void Remove(Camera camera) => cameras.Remove(camera);
 
-    internal void Add(SpriteRenderer sprite)
+    internal void Add(WorldDrawable drawable)
     {
-        sprite.RegistrationOrder = nextOrder++;
-        sprites.Add(sprite);
+        drawable.RegistrationOrder = nextOrder++;
+        drawables.Add(drawable);
     }
 
-    internal void Remove(SpriteRenderer sprite) => sprites.Remove(sprite);
+    // Order among drawables comes from RegistrationOrder, so a swap with the last keeps removal cheap.
+    internal void Remove(WorldDrawable drawable)
+    {
+        var i = drawables.IndexOf(drawable);
+        if (i >= 0)
+        {
+            drawables[i] = drawables[^1];
+            drawables.RemoveAt(drawables.Count - 1);
+        }
+    }
 
     internal void Add(Canvas canvas) => canvases.Add(canvas);
 
     internal void Remove(Canvas canvas) => canvases.Remove(canvas);
 
-    private static int Compare(SpriteRenderer a, SpriteRenderer b)
+    private sealed class DrawOrder : IComparer<WorldDrawable>
     {
-        var bySort = a.SortOrder.CompareTo(b.SortOrder);
-        return bySort != 0 ? bySort : a.RegistrationOrder.CompareTo(b.RegistrationOrder);
+        public static readonly DrawOrder Instance = new();
+
+        public int Compare(WorldDrawable? a, WorldDrawable? b)
+        {
+            var bySort = a!.SortOrder.CompareTo(b!.SortOrder);
+            return bySort != 0 ? bySort : a.RegistrationOrder.CompareTo(b.RegistrationOrder);
+        }
     }
 }

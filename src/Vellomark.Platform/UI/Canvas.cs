@@ -11,6 +11,8 @@ namespace Vellomark.Platform.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    private readonly List<Graphic> graphicsBuffer = [];
+
     /// <summary>The width the layout was designed for, in reference units.</summary>
     public float ReferenceWidth { get; set; } = 1280f;
 
@@ -55,6 +57,23 @@ public sealed class Canvas : Component
         ArgumentNullException.ThrowIfNull(graphics);
         graphics.Clear();
         Collect(GameObject, graphics);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="items"/> with what the canvas draws this frame, back to front, in screen pixels.
+    /// Call after the frame. Reuses the list.
+    /// </summary>
+    public void CollectDrawItems(List<UiDrawItem> items)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        items.Clear();
+        graphicsBuffer.Clear();
+        Collect(GameObject, graphicsBuffer);
+        var scale = ScaleFactor;
+        foreach (var g in graphicsBuffer)
+        {
+            g.EmitDrawItems(items, scale);
+        }
     }
 
     internal override void Register() => Host.Rendering.Add(this);

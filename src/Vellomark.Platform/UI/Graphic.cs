@@ -14,6 +14,8 @@ public abstract class Graphic : Component
     /// <summary>Whether pointer presses stop at this element (buttons and panels) or pass through it.</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    internal abstract void EmitDrawItems(List<UiDrawItem> items, float scale);
+
     /// <summary>The element's rectangle (added to the object if it had none).</summary>
     public RectTransform RectTransform => rect is { IsDestroyed: false } ? rect : rect = GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
 }

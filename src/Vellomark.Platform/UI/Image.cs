@@ -1,3 +1,5 @@
+using System.Numerics;
+using Vellomark.Platform.Mathematics;
 using Vellomark.Platform.Rendering;
 
 namespace Vellomark.Platform.UI;
@@ -25,4 +27,60 @@ public sealed class Image : Graphic
 
     /// <summary>Keeps the sprite's proportions inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
+
+    internal override void EmitDrawItems(List<UiDrawItem> items, float scale)
+    {
+        if (Color.A <= 0f || (Fill != ImageFill.None && fillAmount <= 0f))
+        {
+            return;
+        }
+        var rect = RectTransform.Rect.Scaled(scale);
+        if (PreserveAspect && Sprite is { Height: > 0 } aspectSprite)
+        {
+            rect = Fit(rect, aspectSprite.Width / (float)aspectSprite.Height);
+        }
+        if (Sprite is not { } sprite)
+        {
+            items.Add(Item(Quad.Plain(Quad.RectTransform(Cut(rect)), Color)));
+            return;
+        }
+        if (Fill == ImageFill.None || fillAmount >= 1f)
+        {
+            scratch.Clear();
+            QuadLayout.Emit(scratch, sprite, DrawMode, rect, Matrix3x2.Identity, Color, scale);
+            foreach (var q in scratch)
+            {
+                items.Add(Item(q));
+            }
+            return;
+        }
+        // A partly filled image shows the matching part of its picture, not a squeezed copy of all of it.
+        var shown = Cut(rect);
+        var (sx, sy, sw, sh) = Fill == ImageFill.Horizontal
+            ? (sprite.X, sprite.Y, Math.Max(1, (int)MathF.Round(sprite.Width * fillAmount)), sprite.Height)
+            : (sprite.X, sprite.Y + sprite.Height - Math.Max(1, (int)MathF.Round(sprite.Height * fillAmount)), sprite.Width, Math.Max(1, (int)MathF.Round(sprite.Height * fillAmount)));
+        items.Add(Item(new Quad(sprite.Texture, sx, sy, sw, sh, Quad.RectTransform(shown), Color)));
+    }
+
+    private readonly List<Quad> scratch = [];
+
+    private static UiDrawItem Item(Quad quad) => new(quad, null, default, 0f, 1f);
+
+    private RectF Cut(RectF rect) => Fill switch
+    {
+        ImageFill.Horizontal => rect with { Width = rect.Width * fillAmount },
+        ImageFill.Vertical => rect with { Height = rect.Height * fillAmount },
+        _ => rect,
+    };
+
+    private static RectF Fit(RectF rect, float aspect)
+    {
+        if (rect.Width / Math.Max(1e-6f, rect.Height) > aspect)
+        {
+            var w = rect.Height * aspect;
+            return new RectF(rect.X + (rect.Width - w) / 2f, rect.Y, w, rect.Height);
+        }
+        var h = rect.Width / aspect;
+        return new RectF(rect.X, rect.Y + (rect.Height - h) / 2f, rect.Width, h);
+    }
 }

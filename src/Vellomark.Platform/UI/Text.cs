@@ -1,3 +1,5 @@
+using Vellomark.Platform.Rendering;
+
 namespace Vellomark.Platform.UI;
 
 /// <summary>
@@ -18,4 +20,13 @@ public sealed class Text : Graphic
 
     /// <summary>Placement inside the rectangle.</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    internal override void EmitDrawItems(List<UiDrawItem> items, float scale)
+    {
+        if (Value.Length == 0 || Color.A <= 0f)
+        {
+            return;
+        }
+        items.Add(new UiDrawItem(default, this, RectTransform.Rect.Scaled(scale), FontSize * scale, scale));
+    }
 }
