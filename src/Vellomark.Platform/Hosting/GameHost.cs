@@ -18,6 +18,9 @@ namespace Vellomark.Platform.Hosting;
 /// </summary>
 public sealed class GameHost
 {
+    [ThreadStatic]
+    private static GameHost? current;
+
     private readonly IInputSource? inputSource;
     private double simulatedTime;
 
@@ -57,6 +60,12 @@ public sealed class GameHost
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
     }
+
+    /// <summary>
+    /// The host that last started or ran a frame on this thread: the one whose components are running. Game code
+    /// that keeps static references uses it to ignore objects of another host (tests run many hosts).
+    /// </summary>
+    public static GameHost? Current => current;
 
     /// <summary>The frame clock.</summary>
     public Clock Clock { get; }
@@ -103,7 +112,11 @@ public sealed class GameHost
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Asks for the first scene; it is swapped in at the start of the first frame.</summary>
-    public SceneLoad Start(int buildIndex) => Scenes.LoadAsync(buildIndex);
+    public SceneLoad Start(int buildIndex)
+    {
+        current = this;
+        return Scenes.LoadAsync(buildIndex);
+    }
 
     /// <summary>
     /// Runs one frame of <paramref name="deltaTime"/> game seconds. The order is fixed here and nowhere else:
@@ -120,6 +133,7 @@ public sealed class GameHost
     /// </summary>
     public void Step(float deltaTime)
     {
+        current = this;
         Clock.FrameCount++;
         Clock.DeltaTime = deltaTime;
         Clock.Time += deltaTime;

@@ -1,0 +1,176 @@
+using System.Globalization;
+using Vellomark;
+using Vellomark.Platform.Rendering;
+using Vellomark.Platform.Scenes;
+using Vellomark.Platform.Timing;
+using Vellomark.Platform.UI;
+
+/// <summary>The two endings of a level: the win that waits for the action to settle, and the fail.</summary>
+public sealed partial class LevelManager
+{
+    [Designer]
+    internal Text? titleText;
+    [Designer]
+    internal Text? timeScoreText;
+    [Designer]
+    internal Text? killScoreText;
+    [Designer]
+    internal Text? overallScoreText;
+    [Designer]
+    internal GameObject? HUD;
+    [Designer]
+    internal GameObject? menuView;
+    [Designer]
+    internal GameObject? nextButton;
+    [Designer]
+    internal GameObject? pauseButton;
+    [Designer]
+    internal GameObject? returnButton;
+    [Designer]
+    internal GameObject? timeBestIcon;
+    [Designer]
+    internal GameObject? timeParIcon;
+    [Designer]
+    internal GameObject? killBestIcon;
+    [Designer]
+    internal GameObject? killParIcon;
+    [Designer]
+    internal GameObject? overallBestIcon;
+    [Designer]
+    internal GameObject? overallParIcon;
+    [Designer]
+    internal Sprite? newBestSprite;
+    [Designer]
+    internal Sprite? awardSprite;
+
+    /// <summary>How the level ended so far: "none", "won" or "lost" (for reports).</summary>
+    internal string Result { get; private set; } = "none";
+
+    public void WinGame() => StartRoutine(nameof(WinAfterDelay), WinAfterDelay());
+
+    public void FailGame()
+    {
+        timerEnabled = false;
+        if (Player.PlayerRef is { } player)
+        {
+            player.HasInput = false;
+        }
+        HideObject(pauseButton);
+        StartRoutine(nameof(FailAfterDelay), FailAfterDelay(2f));
+    }
+
+    private IEnumerator<Wait> WinAfterDelay()
+    {
+        timerEnabled = false;
+        yield return Wait.ForSeconds(0.1f);
+        timerEnabled = true;
+        yield return Wait.ForSeconds(0.1f);
+        var player = Player.PlayerRef;
+        while (player is not null && player.AlertedEnemies.Count > 0)
+        {
+            timerEnabled = true;
+            yield return Wait.ForSeconds(0.1f);
+        }
+        yield return Wait.ForSeconds(0.1f);
+        while (player is not null && player.StateMachine.CurrentState == player.Dash)
+        {
+            yield return Wait.ForSeconds(0.1f);
+        }
+        if (player is not null && player.StateMachine.CurrentState == player.Death)
+        {
+            // The player died while the level settled: the fail routine reports the loss and this win never resumes.
+            StopRoutines(nameof(WinAfterDelay));
+        }
+        timerEnabled = false;
+        if (player is not null)
+        {
+            player.HasInput = false;
+        }
+        HideObject(pauseButton);
+        yield return Wait.ForSeconds(2f);
+
+        var overall = CalculateOverallScore((int)killScore, time);
+        UpdateLevelData(overall);
+        Result = "won";
+        UpdateMenuScores();
+        if (titleText is not null)
+        {
+            titleText.Value = string.Create(CultureInfo.InvariantCulture, $"LEVEL {levelIndex} CLEAR!");
+        }
+        WriteResults(overall);
+        NavigateToResults();
+        var infos = levelData?.levelInfos ?? [];
+        if (levelIndex < infos.Length && Store.GetInt("TotalAwards") >= infos[levelIndex].AwardsRequired)
+        {
+            ShowObject(nextButton);
+        }
+        HandleAdvertisements();
+    }
+
+    private IEnumerator<Wait> FailAfterDelay(float seconds)
+    {
+        yield return Wait.ForSeconds(seconds);
+        var overall = CalculateOverallScore((int)killScore, time);
+        var mask = Store.GetInt("Awards_" + levelIndex.ToString(CultureInfo.InvariantCulture));
+        if (mask is >= 1 and <= 7)
+        {
+            if ((mask & 4) != 0)
+            {
+                ShowAward(timeParIcon);
+            }
+            if ((mask & 2) != 0)
+            {
+                ShowAward(killParIcon);
+            }
+            if ((mask & 1) != 0)
+            {
+                ShowAward(overallParIcon);
+            }
+        }
+        Result = "lost";
+        UpdateMenuScores();
+        if (titleText is not null)
+        {
+            titleText.Value = "YOU LOSE!";
+        }
+        WriteResults(overall);
+        NavigateToResults();
+        HandleAdvertisements();
+    }
+
+    private void WriteResults(int overall)
+    {
+        if (timeScoreText is not null)
+        {
+            timeScoreText.Value = TextFormats.Time(time);
+        }
+        if (killScoreText is not null)
+        {
+            killScoreText.Value = ParseScore((int)killScore);
+        }
+        if (overallScoreText is not null)
+        {
+            overallScoreText.Value = ParseScore(overall);
+        }
+    }
+
+    private void ShowAward(GameObject? icon)
+    {
+        if (icon?.GetComponent<Image>() is { } image && awardSprite is not null)
+        {
+            image.Sprite = awardSprite;
+        }
+    }
+
+    private static void HideObject(GameObject? target) => target?.SetActive(false);
+
+    private static void ShowObject(GameObject? target) => target?.SetActive(true);
+
+    partial void UpdateMenuScores();
+
+    partial void NavigateToResults();
+
+    partial void HandleAdvertisementsHook();
+
+    private void HandleAdvertisements() => HandleAdvertisementsHook();
+}

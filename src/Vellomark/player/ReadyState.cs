@@ -1,0 +1,289 @@
+using System.Numerics;
+using Vellomark.Platform.Mathematics;
+using Vellomark.Platform.Physics;
+
+namespace Vellomark.State;
+
+/// <summary>The player stands (or clings to a wall) and turns presses into an aim, then hands it to the dash.</summary>
+public sealed class ReadyState : State<Player>
+{
+    private static readonly string[] RestingPoses =
+        ["aIdle", "aDashHitRight", "aDashHitLeft", "aDashAfterHitRight", "aDashAfterHitLeft", "aWallRight", "aWallLeft", "aWallUp", "aWallDown"];
+
+    private static readonly string[] DeadZonePoses = ["aIdle", "aWallRight", "aWallLeft", "aWallUp", "aWallDown"];
+
+    private readonly RaycastHit[] aimHits = new RaycastHit[32];
+    private readonly float deadZone = 60f;
+    private float overShootAngle;
+    private Vector2 aimVector;
+    private Vector2 touchStart;
+    private Vector2 touchLast;
+    private AimSubStates aimState = AimSubStates.NoPress;
+
+    public ReadyState(Player owner)
+        : base(owner)
+    {
+    }
+
+    public enum AimSubStates
+    {
+        NoPress = 0,
+        Holding = 1,
+        Cancel = 2,
+        Release = 3,
+    }
+
+    /// <summary>Shortest drag that aims, in screen pixels.</summary>
+    public float DeadZone => deadZone;
+
+    /// <summary>The current aim: screen pixels for the drag schemes, world units for Tap.</summary>
+    public Vector2 AimVector => aimVector;
+
+    public Vector2 TouchStart { get => touchStart; set => touchStart = value; }
+
+    public AimSubStates AimState { get => aimState; set => aimState = value; }
+
+    internal float OverShootAngle => overShootAngle;
+
+    public override void EnterState()
+    {
+        var stored = Owner.Store.GetInt("ControlScheme", 0);
+        // A scheme outside the known ones plays as Flick, which the aim code treats as "anything not inverse or tap".
+        Owner.controls = (Controls)stored;
+    }
+
+    public override void UpdateState()
+    {
+        if (!Owner.hasInput)
+        {
+            return;
+        }
+        var animator = Owner.animator;
+        var clip = animator?.CurrentClipName;
+        if (clip is null)
+        {
+            return;
+        }
+        switch (aimState)
+        {
+            case AimSubStates.NoPress:
+                NoPress(clip);
+                break;
+            case AimSubStates.Holding:
+                Holding(clip);
+                break;
+            case AimSubStates.Release:
+                Release();
+                break;
+            case AimSubStates.Cancel:
+                if (clip != "aIdle")
+                {
+                    Play("aIdle");
+                }
+                aimState = AimSubStates.NoPress;
+                break;
+        }
+    }
+
+    public override void ExitState()
+    {
+        aimState = AimSubStates.NoPress;
+        aimVector = Vector2.Zero;
+        touchStart = Vector2.Zero;
+        touchLast = Vector2.Zero;
+        Owner.hitNormal = Vector2.Zero;
+    }
+
+    public override void OnContactEnter(Contact contact)
+    {
+    }
+
+    public override void OnContactStay(Contact contact)
+    {
+    }
+
+    public override void OnSensorEnter(Collider other)
+    {
+    }
+
+    public override void OnSensorStay(Collider other)
+    {
+    }
+
+    /// <summary>
+    /// Whether an aim may be dashed from the wall with normal <paramref name="hitNormal"/>. Aims pointing into the
+    /// wall by less than the forgiveness angle past parallel pass, with <paramref name="overShoot"/> telling how far
+    /// past parallel they point.
+    /// </summary>
+    public bool isWithinConstraint(Vector2 hitNormal, Vector2 aimvector, out float overShoot)
+    {
+        overShoot = 0f;
+        if (hitNormal.LengthSquared() < 1e-10f)
+        {
+            return true;
+        }
+        var n = hitNormal.Normalized();
+        var v = aimvector.Normalized();
+        var theta = VectorMath.SignedAngle(n, v);
+        if (MathF.Abs(theta) < 90f)
+        {
+            return true;
+        }
+        if (MathF.Abs(theta) >= Owner.forgivenessAngle + 90f)
+        {
+            return false;
+        }
+        overShoot = theta < 0f ? theta + 90f : theta - 90f;
+        return true;
+    }
+
+    /// <summary>Turns <paramref name="vector"/> counter-clockwise by <paramref name="adjust"/> degrees, keeping its length.</summary>
+    public static Vector2 RotateVector(Vector2 vector, float adjust)
+    {
+        var m = vector.Length();
+        var u = vector.Normalized();
+        var r = adjust * 0.017453292f;
+        var (sin, cos) = MathF.SinCos(r);
+        return new Vector2(u.X * cos - u.Y * sin, u.Y * cos + u.X * sin) * m;
+    }
+
+    private bool WithinConstraint() => isWithinConstraint(Owner.hitNormal, aimVector, out overShootAngle);
+
+    private void NoPress(string clip)
+    {
+        if (Array.IndexOf(RestingPoses, clip) < 0)
+        {
+            Play("aIdle");
+        }
+        var input = Owner.Input;
+        if (input.TouchCount > 0)
+        {
+            aimState = AimSubStates.Holding;
+            touchStart = input.GetTouch(0).Position;
+        }
+        if (input.MouseButtonDown)
+        {
+            aimState = AimSubStates.Holding;
+            touchStart = input.MousePosition;
+        }
+    }
+
+    private void Holding(string clip)
+    {
+        var input = Owner.Input;
+        if (input.TouchCount == 0 && !input.MouseButtonHeld)
+        {
+            Decide();
+            return;
+        }
+        var p = input.MouseButtonHeld ? input.MousePosition : input.GetTouch(0).Position;
+        touchLast = p;
+        var controls = Owner.controls;
+        aimVector = controls == Controls.InverseFlick ? p - touchStart : touchStart - p;
+        if (controls == Controls.Tap)
+        {
+            var camera = Owner.Host.Rendering.MainCamera;
+            if (camera is null)
+            {
+                return;
+            }
+            var world = camera.ScreenToWorld(new Vector3(touchLast, 0f));
+            aimVector = new Vector2(world.X, world.Y) - Owner.Position2D;
+            if (WithinConstraint())
+            {
+                Release();
+            }
+            return;
+        }
+        if (aimVector.Length() > deadZone)
+        {
+            if (clip != "aAimRight" && aimVector.X > 0f)
+            {
+                Play("aAimRight");
+            }
+            if (clip != "aAimLeft" && aimVector.X < 0f)
+            {
+                Play("aAimLeft");
+            }
+            if (WithinConstraint())
+            {
+                ShowAimLine(true);
+                LayOutAimLine();
+            }
+            else
+            {
+                ShowAimLine(false);
+            }
+        }
+        else if (Array.IndexOf(DeadZonePoses, clip) >= 0)
+        {
+            ShowAimLine(false);
+        }
+        else
+        {
+            Play("aIdle");
+        }
+    }
+
+    // The press has ended: the aim of the last held frame decides.
+    private void Decide()
+    {
+        ShowAimLine(false);
+        aimState = aimVector.Length() > deadZone && WithinConstraint() ? AimSubStates.Release : AimSubStates.Cancel;
+    }
+
+    private void Release()
+    {
+        var a = aimVector;
+        if (overShootAngle != 0f)
+        {
+            a = RotateVector(a, -overShootAngle);
+        }
+        Owner.direction = a;
+        Play(aimVector.X > 0f ? "aDashPreHitRight" : "aDashPreHitLeft");
+        Owner.StateMachine.ChangeState(Owner.Dash);
+    }
+
+    private void LayOutAimLine()
+    {
+        var d = RotateVector(aimVector, -overShootAngle).Normalized();
+        var origin = Owner.Position2D;
+        var distance = Owner.distance;
+        var count = Owner.Physics.RaycastAll(origin, d, distance, Owner.Physics.DefaultRaycastLayers, aimHits);
+        var length = distance;
+        var wall = Owner.Host.Layers.IndexOf("Wall");
+        for (var i = 0; i < count; i++)
+        {
+            var hit = aimHits[i];
+            if (hit.Layer == wall && hit.Distance < distance && hit.Distance < length)
+            {
+                length = hit.Distance;
+            }
+        }
+        var l = d * length;
+        if (Owner.aimLine is { } line)
+        {
+            line.Size = new Vector2(l.Length(), line.Size.Y);
+            line.Transform.Rotation = VectorMath.SignedAngle(Vector2.UnitY, l) + 90f;
+        }
+        if (Owner.aimLineEnd is { } end)
+        {
+            var z = end.Transform.Position.Z;
+            end.Transform.Position = new Vector3(origin + l, z);
+        }
+    }
+
+    private void ShowAimLine(bool visible)
+    {
+        if (Owner.aimLine is { } line)
+        {
+            line.Visible = visible;
+        }
+        if (Owner.aimLineEnd is { } end)
+        {
+            end.Visible = visible;
+        }
+    }
+
+    private void Play(string state) => Owner.animator?.Play(state);
+}
