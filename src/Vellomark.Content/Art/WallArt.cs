@@ -1,0 +1,69 @@
+using System.Numerics;
+using Vellomark.Platform.Mathematics;
+using Vellomark.Platform.Rendering;
+
+namespace Vellomark.Content.Art;
+
+/// <summary>Walls: a sliced block with a bright rim for rectangles, and shapes painted to fit for polygons.</summary>
+public static class WallArt
+{
+    public const float PolygonPixelsPerUnit = 32f;
+
+    private static readonly Lazy<Sprite> BlockSprite = new(() =>
+    {
+        var canvas = new ShapeCanvas(48, 48);
+        canvas.RoundRect(new Vector2(24f, 24f), new Vector2(24f, 24f), 6f, Palette.WallEdge);
+        canvas.RoundRect(new Vector2(24f, 24f), new Vector2(21f, 21f), 4f, Palette.Wall);
+        canvas.Shade((p, c) => c.A <= 0f ? c : Color.Lerp(c, Palette.Ink.WithAlpha(c.A), Math.Clamp((30f - p.Y) / 90f, 0f, 0.35f)));
+        return Sprite.Whole(canvas.ToTexture("wall block"), 48f, border: new Vector4(12f));
+    });
+
+    public static Sprite Block => BlockSprite.Value;
+
+    /// <summary>A picture of a polygon (world points relative to its centre) with the wall's fill and rim.</summary>
+    public static Sprite Polygon(IReadOnlyList<Vector2> localPoints, Color fill, Color rim)
+    {
+        ArgumentNullException.ThrowIfNull(localPoints);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in localPoints)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        var margin = 2;
+        var width = Math.Clamp((int)MathF.Ceiling((max.X - min.X) * PolygonPixelsPerUnit) + margin * 2, 4, 2048);
+        var height = Math.Clamp((int)MathF.Ceiling((max.Y - min.Y) * PolygonPixelsPerUnit) + margin * 2, 4, 2048);
+        var pixels = new Vector2[localPoints.Count];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            pixels[i] = (localPoints[i] - min) * PolygonPixelsPerUnit + new Vector2(margin);
+        }
+        var canvas = new ShapeCanvas(width, height);
+        canvas.Polygon(pixels, rim);
+        var inner = Inset(pixels, 4f);
+        canvas.Polygon(inner, fill);
+        // The sprite's pivot is the local origin, so that the picture lands where the polygon is.
+        var pivot = new Vector2((-min.X * PolygonPixelsPerUnit + margin) / width, (-min.Y * PolygonPixelsPerUnit + margin) / height);
+        return new Sprite(canvas.ToTexture("wall polygon"), 0, 0, width, height, pivot, PolygonPixelsPerUnit);
+    }
+
+    // Moves each corner toward the centroid: a cheap inner outline that suits the convex-ish shapes walls have.
+    private static Vector2[] Inset(Vector2[] points, float pixels)
+    {
+        var c = Vector2.Zero;
+        foreach (var p in points)
+        {
+            c += p;
+        }
+        c /= points.Length;
+        var result = new Vector2[points.Length];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var d = c - points[i];
+            var len = d.Length();
+            result[i] = len > pixels * 2f ? points[i] + d / len * pixels : points[i];
+        }
+        return result;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Vellomark.Content.Art;
+using Vellomark.Platform.Animation;
+using Vellomark.Platform.Audio;
+using Vellomark.Platform.Physics;
+using Vellomark.Platform.Rendering;
+using Vellomark.Platform.Scenes;
+
+namespace Vellomark.Content.Prefabs;
+
+/// <summary>The player: his capsule on the "Player" layer, a position-driven body, his sound source, the animated body and the aim line.</summary>
+public static class PlayerPrefab
+{
+    public const float CapsuleWidth = 0.5f;
+    public const float CapsuleHeight = 0.8f;
+
+    public static Player Build(Scene scene, Vector2 position)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var go = scene.CreateObject("Player");
+        go.Tag = "Player";
+        go.Layer = GameLayers.Player;
+        go.Transform.Position = new Vector3(position, 0f);
+        go.AddComponent<AudioSource>();
+        var body = go.AddComponent<RigidBody>();
+        body.BodyType = RigidBodyType.Kinematic;
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Size = new Vector2(CapsuleWidth, CapsuleHeight);
+
+        var anchor = go.CreateChild("Body Anchor");
+        var sprite = anchor.CreateChild("sPlayer");
+        var renderer = sprite.AddComponent<SpriteRenderer>();
+        renderer.Sprite = PlayerArt.Idle;
+        renderer.SortOrder = 20;
+        var animator = sprite.AddComponent<Animator>();
+        animator.Controller = PlayerArt.Controller;
+
+        var line = go.CreateChild("Aim Line").AddComponent<SpriteRenderer>();
+        line.Sprite = AimArt.Line;
+        line.DrawMode = SpriteDrawMode.Sliced;
+        line.Size = new Vector2(0f, 0.16f);
+        line.SortOrder = 15;
+        var end = go.CreateChild("Aim Line End").AddComponent<SpriteRenderer>();
+        end.Sprite = AimArt.Marker;
+        end.SortOrder = 16;
+
+        var player = go.AddComponent<Player>();
+        player.animator = animator;
+        player.aimLine = line;
+        player.aimLineEnd = end;
+        player.distance = 6f;
+        player.speed = 40f;
+        player.size = new Vector2(0.6f, 0.8f);
+        player.duration = 2f;
+        player.wallMask = scene.Host.Layers.Mask("Wall", "Laser Wall");
+        player.dashThrougMask = scene.Host.Layers.Mask("Enemy", "Breakable");
+        anchor.AddComponent<BodyAnchor>().player = player;
+        return player;
+    }
+}
