@@ -14,7 +14,7 @@ public sealed class ActiveTrack : KeyedTrack<bool>
     {
     }
 
-    internal override string TargetKind => "an object";
+    internal override string TargetKind => "object";
 
     internal override object? FindTarget(GameObject gameObject) => gameObject;
 

@@ -18,7 +18,7 @@ public abstract class AnimationTrack
     /// <summary>Slash-separated path of child names from the animator's object; empty for the object itself.</summary>
     public string Path { get; }
 
-    /// <summary>What the track needs on its object, for error messages ("a SpriteRenderer").</summary>
+    /// <summary>What the track needs on its object, for error messages ("SpriteRenderer").</summary>
     internal abstract string TargetKind { get; }
 
     /// <summary>The thing on <paramref name="gameObject"/> that this track writes to, or null when it has none.</summary>

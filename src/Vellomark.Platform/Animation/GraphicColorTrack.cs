@@ -13,7 +13,7 @@ public sealed class GraphicColorTrack : KeyedTrack<Color>
     {
     }
 
-    internal override string TargetKind => "an interface graphic";
+    internal override string TargetKind => "interface graphic";
 
     internal override object? FindTarget(GameObject gameObject) => gameObject.GetComponent<Graphic>();
 

@@ -16,7 +16,7 @@ public sealed class PositionTrack : KeyedTrack<Vector2>
     {
     }
 
-    internal override string TargetKind => "a transform";
+    internal override string TargetKind => "transform";
 
     internal override object? FindTarget(GameObject gameObject) => gameObject.Transform;
 

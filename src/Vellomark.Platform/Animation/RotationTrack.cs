@@ -14,7 +14,7 @@ public sealed class RotationTrack : KeyedTrack<float>
     {
     }
 
-    internal override string TargetKind => "a transform";
+    internal override string TargetKind => "transform";
 
     internal override object? FindTarget(GameObject gameObject) => gameObject.Transform;
 

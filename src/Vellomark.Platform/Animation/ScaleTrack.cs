@@ -12,7 +12,7 @@ public sealed class ScaleTrack : KeyedTrack<Vector2>
     {
     }
 
-    internal override string TargetKind => "a transform";
+    internal override string TargetKind => "transform";
 
     internal override object? FindTarget(GameObject gameObject) => gameObject.Transform;
 

@@ -13,7 +13,7 @@ public sealed class SpriteColorTrack : KeyedTrack<Color>
     {
     }
 
-    internal override string TargetKind => "a SpriteRenderer";
+    internal override string TargetKind => "SpriteRenderer";
 
     internal override object? FindTarget(GameObject gameObject) => gameObject.GetComponent<SpriteRenderer>();
 

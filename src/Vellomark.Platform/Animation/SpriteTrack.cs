@@ -27,7 +27,7 @@ public sealed class SpriteTrack : KeyedTrack<Sprite?>
         return new SpriteTrack(path, keys);
     }
 
-    internal override string TargetKind => "a SpriteRenderer";
+    internal override string TargetKind => "SpriteRenderer";
 
     internal override object? FindTarget(GameObject gameObject) => gameObject.GetComponent<SpriteRenderer>();
 
