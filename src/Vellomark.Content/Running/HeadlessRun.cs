@@ -1,0 +1,42 @@
+using Vellomark.Content.Reporting;
+using Vellomark.Platform.Hosting;
+using Vellomark.Platform.Input;
+
+namespace Vellomark.Content.Running;
+
+/// <summary>
+/// A run without a window: a fixed frame time, a seeded random source and scripted input, so that the same
+/// arguments give the same report.
+/// </summary>
+public sealed class HeadlessRun
+{
+    /// <summary>Frames run after a script's last event when no frame count is given, so that its effects settle.</summary>
+    public const int SettleFrames = 60;
+
+    public required int Level { get; init; }
+
+    public long? Frames { get; init; }
+
+    public InputScript? Script { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public string? DataDirectory { get; init; }
+
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
+
+    public TextWriter? ErrorWriter { get; init; }
+
+    /// <summary>Runs the game and returns the report's JSON.</summary>
+    public string Run()
+    {
+        var headless = new HeadlessHost(Script, Seed, DataDirectory, ScreenWidth, ScreenHeight, ErrorWriter);
+        GameContent.Install(headless.Host);
+        headless.Host.Start(Level);
+        var frames = Frames ?? (Script is { LastFrame: >= 0 } s ? s.LastFrame + 1 + SettleFrames : SettleFrames);
+        headless.Run(frames);
+        return GameContent.Report().Write(headless.Host, headless.Frames);
+    }
+}

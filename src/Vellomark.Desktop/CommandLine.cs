@@ -1,0 +1,78 @@
+using System.Globalization;
+
+namespace Vellomark.Desktop;
+
+/// <summary>Reads the program's arguments. A bad argument is a <see cref="UsageException"/> whose message says which.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        usage: Vellomark.Desktop [options]
+          --level N          start in the scene with build index N (0 is the main menu)
+          --size WxH         window or screen size in pixels (default 1280x720)
+          --data-dir DIR     keep records, settings and the error log in DIR
+          --seed N           seed of the random source (default 1)
+          --frames N         quit after N frames
+          --screenshot FILE  with --frames: save the last frame as a PNG, then quit
+          --headless         run without a window; print a JSON report at exit
+          --script FILE      play the scripted input in FILE (a JSON array of events)
+          --help             show this text
+        """;
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new UsageException($"{name} needs a value");
+            options = name switch
+            {
+                "--level" => options with { Level = Whole(name, Value(), 0) },
+                "--size" => WithSize(options, Value()),
+                "--data-dir" => options with { DataDirectory = NonEmpty(name, Value()) },
+                "--seed" => options with { Seed = Whole(name, Value(), int.MinValue) },
+                "--frames" => options with { Frames = Whole(name, Value(), 1) },
+                "--screenshot" => options with { ScreenshotPath = NonEmpty(name, Value()) },
+                "--headless" => options with { Headless = true },
+                "--script" => options with { ScriptPath = NonEmpty(name, Value()) },
+                "--help" or "-h" => options with { ShowHelp = true },
+                _ => throw new UsageException($"unknown argument '{name}'"),
+            };
+        }
+        if (options.ScreenshotPath is not null && options.Frames is null)
+        {
+            throw new UsageException("--screenshot needs --frames");
+        }
+        if (options.ScreenshotPath is not null && options.Headless)
+        {
+            throw new UsageException("--screenshot needs the window; it cannot go with --headless");
+        }
+        return options;
+    }
+
+    private static LaunchOptions WithSize(LaunchOptions options, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w is < 160 or > 8192 || h is < 160 or > 8192)
+        {
+            throw new UsageException($"--size takes WIDTHxHEIGHT in pixels, each 160 to 8192, not '{value}'");
+        }
+        return options with { Width = w, Height = h };
+    }
+
+    private static int Whole(string name, string value, int min)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < min)
+        {
+            throw new UsageException($"{name} takes a whole number{(min > int.MinValue ? $" from {min}" : string.Empty)}, not '{value}'");
+        }
+        return n;
+    }
+
+    private static string NonEmpty(string name, string value)
+        => string.IsNullOrWhiteSpace(value) ? throw new UsageException($"{name} needs a non-empty value") : value;
+}

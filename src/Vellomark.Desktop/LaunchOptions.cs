@@ -1,0 +1,25 @@
+namespace Vellomark.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public int Level { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public string? DataDirectory { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public long? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool Headless { get; init; }
+
+    public string? ScriptPath { get; init; }
+
+    public bool ShowHelp { get; init; }
+}

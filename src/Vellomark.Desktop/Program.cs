@@ -1,0 +1,78 @@
+using Vellomark.Content;
+using Vellomark.Content.Running;
+using Vellomark.Platform.Hosting;
+using Vellomark.Platform.Input;
+
+namespace Vellomark.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The whole program, with its output streams given so that tests can run it in-process.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(errors);
+        LaunchOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            errors.WriteLine($"error: {e.Message}");
+            errors.WriteLine(CommandLine.Usage);
+            return ExitCodes.Usage;
+        }
+        if (options.ShowHelp)
+        {
+            output.WriteLine(CommandLine.Usage);
+            return ExitCodes.Ok;
+        }
+        if (!KnownScene(options.Level))
+        {
+            errors.WriteLine($"error: there is no scene with build index {options.Level}");
+            errors.WriteLine(CommandLine.Usage);
+            return ExitCodes.Usage;
+        }
+        InputScript? script = null;
+        if (options.ScriptPath is { } path)
+        {
+            try
+            {
+                script = InputScript.Load(path);
+            }
+            catch (InputScriptException e)
+            {
+                errors.WriteLine($"error: {e.Message}");
+                return ExitCodes.Usage;
+            }
+        }
+        var dataDirectory = options.DataDirectory ?? DataFolder.Default();
+        if (options.Headless)
+        {
+            var run = new HeadlessRun
+            {
+                Level = options.Level,
+                Frames = options.Frames,
+                Script = script,
+                Seed = options.Seed,
+                DataDirectory = dataDirectory,
+                ScreenWidth = options.Width,
+                ScreenHeight = options.Height,
+                ErrorWriter = errors,
+            };
+            output.WriteLine(run.Run());
+            return ExitCodes.Ok;
+        }
+        return WindowRunner.Run(options, script, dataDirectory, errors);
+    }
+
+    private static bool KnownScene(int buildIndex)
+    {
+        var probe = new GameHost();
+        GameContent.Install(probe);
+        return probe.Scenes.Exists(buildIndex);
+    }
+}
