@@ -4,7 +4,7 @@ using Vellomark.Platform.Mathematics;
 using Vellomark.Platform.Rendering;
 using Vellomark.Platform.Scenes;
 using Vellomark.Platform.UI;
-using Xunit;
+using Vellomark.Platform.Tests.Support;
 
 namespace Vellomark.Platform.Tests.Animation;
 

@@ -1,6 +1,6 @@
 using Vellomark.Platform.Animation;
 using Vellomark.Platform.Rendering;
-using Xunit;
+using Vellomark.Platform.Tests.Support;
 
 namespace Vellomark.Platform.Tests.Animation;
 

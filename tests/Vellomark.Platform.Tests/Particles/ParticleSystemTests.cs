@@ -2,7 +2,7 @@ using System.Numerics;
 using Vellomark.Platform.Mathematics;
 using Vellomark.Platform.Particles;
 using Vellomark.Platform.Rendering;
-using Xunit;
+using Vellomark.Platform.Tests.Support;
 
 namespace Vellomark.Platform.Tests.Particles;
 

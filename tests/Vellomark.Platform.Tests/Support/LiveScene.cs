@@ -1,7 +1,7 @@
 using Vellomark.Platform.Hosting;
 using Vellomark.Platform.Scenes;
 
-namespace Vellomark.Platform.Tests;
+namespace Vellomark.Platform.Tests.Support;
 
 /// <summary>A headless host with an empty scene already swapped in, so that objects made in a test get their hooks at once.</summary>
 internal sealed class LiveScene
