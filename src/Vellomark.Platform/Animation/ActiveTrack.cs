@@ -18,14 +18,5 @@ public sealed class ActiveTrack : KeyedTrack<bool>
 
     internal override object? FindTarget(GameObject gameObject) => gameObject;
 
-    internal override void Apply(TrackBinding binding, float time)
-    {
-        if (HasKeys)
-        {
-            ((GameObject)binding.Target).SetActive(Evaluate(time));
-        }
-    }
-
-    /// <inheritdoc />
-    protected override bool Interpolate(bool a, bool b, float t) => a;
+    internal override void Write(TrackBinding binding, bool value) => ((GameObject)binding.Target).SetActive(value);
 }

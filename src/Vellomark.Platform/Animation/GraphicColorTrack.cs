@@ -5,7 +5,7 @@ using Vellomark.Platform.UI;
 namespace Vellomark.Platform.Animation;
 
 /// <summary>Sets <see cref="Graphic.Color"/> of the interface element (text, image) at <see cref="AnimationTrack.Path"/> (linear per channel between keys).</summary>
-public sealed class GraphicColorTrack : KeyedTrack<Color>
+public sealed class GraphicColorTrack : ColorTrack
 {
     /// <summary>A track at <paramref name="path"/> with colours at the keys' times.</summary>
     public GraphicColorTrack(string path, params Keyframe<Color>[] keys)
@@ -17,14 +17,5 @@ public sealed class GraphicColorTrack : KeyedTrack<Color>
 
     internal override object? FindTarget(GameObject gameObject) => gameObject.GetComponent<Graphic>();
 
-    internal override void Apply(TrackBinding binding, float time)
-    {
-        if (HasKeys)
-        {
-            ((Graphic)binding.Target).Color = Evaluate(time);
-        }
-    }
-
-    /// <inheritdoc />
-    protected override Color Interpolate(Color a, Color b, float t) => Color.Lerp(a, b, t);
+    internal override void Write(TrackBinding binding, Color value) => ((Graphic)binding.Target).Color = value;
 }

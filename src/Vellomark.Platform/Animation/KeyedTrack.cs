@@ -1,9 +1,9 @@
 namespace Vellomark.Platform.Animation;
 
 /// <summary>
-/// A track given by keys sorted by time. Between two keys the value is worked out by <see cref="Interpolate"/>;
-/// before the first key it is the first key's value, after the last key the last key's value. A track without
-/// keys writes nothing.
+/// A track given by keys sorted by time. Between two keys the value is worked out by <see cref="Interpolate"/>
+/// (a step to the later key's value unless a track says otherwise); before the first key it is the first key's
+/// value, after the last key the last key's value. A track without keys writes nothing.
 /// </summary>
 /// <typeparam name="T">The kind of value the track animates.</typeparam>
 public abstract class KeyedTrack<T> : AnimationTrack
@@ -57,9 +57,20 @@ public abstract class KeyedTrack<T> : AnimationTrack
         return Interpolate(a.Value, b.Value, (time - a.Time) / (b.Time - a.Time));
     }
 
-    /// <summary>True when the track has at least one key.</summary>
-    internal bool HasKeys => keys.Length > 0;
+    internal sealed override void Apply(TrackBinding binding, float time)
+    {
+        if (keys.Length > 0)
+        {
+            Write(binding, Evaluate(time)!);
+        }
+    }
 
-    /// <summary>The value a fraction <paramref name="t"/> (0 to 1) of the way from key <paramref name="a"/> to the next key <paramref name="b"/>.</summary>
-    protected abstract T Interpolate(T a, T b, float t);
+    /// <summary>Writes <paramref name="value"/> to the binding's target.</summary>
+    internal abstract void Write(TrackBinding binding, T value);
+
+    /// <summary>
+    /// The value a fraction <paramref name="t"/> (0 to 1) of the way from key <paramref name="a"/> to the next key
+    /// <paramref name="b"/>: <paramref name="a"/> itself (a step) unless overridden.
+    /// </summary>
+    protected virtual T Interpolate(T a, T b, float t) => a;
 }

@@ -8,7 +8,7 @@ namespace Vellomark.Platform.Animation;
 /// between keys) added to wherever the game puts it, so that an animated bob composes with the object's own
 /// movement. When another clip takes over, the offset is taken back.
 /// </summary>
-public sealed class PositionTrack : KeyedTrack<Vector2>
+public sealed class PositionTrack : TransformTrack<Vector2>
 {
     /// <summary>A track at <paramref name="path"/> with offsets at the keys' times.</summary>
     public PositionTrack(string path, params Keyframe<Vector2>[] keys)
@@ -16,19 +16,10 @@ public sealed class PositionTrack : KeyedTrack<Vector2>
     {
     }
 
-    internal override string TargetKind => "transform";
-
-    internal override object? FindTarget(GameObject gameObject) => gameObject.Transform;
-
-    internal override void Apply(TrackBinding binding, float time)
+    internal override void Write(TrackBinding binding, Vector2 value)
     {
-        if (!HasKeys)
-        {
-            return;
-        }
-        var offset = Evaluate(time);
-        Shift((Transform)binding.Target, offset - binding.AppliedOffset);
-        binding.AppliedOffset = offset;
+        Shift((Transform)binding.Target, value - binding.AppliedOffset);
+        binding.AppliedOffset = value;
     }
 
     internal override void Release(TrackBinding binding)

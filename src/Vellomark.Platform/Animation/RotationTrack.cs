@@ -6,7 +6,7 @@ namespace Vellomark.Platform.Animation;
 /// Sets <see cref="Transform.LocalRotation"/> (degrees, counter-clockwise) of the object at
 /// <see cref="AnimationTrack.Path"/>, linear between keys: keys 0 and 350 turn the long way round, through 180.
 /// </summary>
-public sealed class RotationTrack : KeyedTrack<float>
+public sealed class RotationTrack : TransformTrack<float>
 {
     /// <summary>A track at <paramref name="path"/> with local rotations in degrees at the keys' times.</summary>
     public RotationTrack(string path, params Keyframe<float>[] keys)
@@ -14,17 +14,7 @@ public sealed class RotationTrack : KeyedTrack<float>
     {
     }
 
-    internal override string TargetKind => "transform";
-
-    internal override object? FindTarget(GameObject gameObject) => gameObject.Transform;
-
-    internal override void Apply(TrackBinding binding, float time)
-    {
-        if (HasKeys)
-        {
-            ((Transform)binding.Target).LocalRotation = Evaluate(time);
-        }
-    }
+    internal override void Write(TrackBinding binding, float value) => ((Transform)binding.Target).LocalRotation = value;
 
     /// <inheritdoc />
     protected override float Interpolate(float a, float b, float t) => a + (b - a) * t;

@@ -4,7 +4,7 @@ using Vellomark.Platform.Scenes;
 namespace Vellomark.Platform.Animation;
 
 /// <summary>Sets the x and y of <see cref="Transform.LocalScale"/> of the object at <see cref="AnimationTrack.Path"/> (linear between keys; z is kept).</summary>
-public sealed class ScaleTrack : KeyedTrack<Vector2>
+public sealed class ScaleTrack : TransformTrack<Vector2>
 {
     /// <summary>A track at <paramref name="path"/> with local scales at the keys' times.</summary>
     public ScaleTrack(string path, params Keyframe<Vector2>[] keys)
@@ -12,17 +12,10 @@ public sealed class ScaleTrack : KeyedTrack<Vector2>
     {
     }
 
-    internal override string TargetKind => "transform";
-
-    internal override object? FindTarget(GameObject gameObject) => gameObject.Transform;
-
-    internal override void Apply(TrackBinding binding, float time)
+    internal override void Write(TrackBinding binding, Vector2 value)
     {
-        if (HasKeys)
-        {
-            var transform = (Transform)binding.Target;
-            transform.LocalScale = new Vector3(Evaluate(time), transform.LocalScale.Z);
-        }
+        var transform = (Transform)binding.Target;
+        transform.LocalScale = new Vector3(value, transform.LocalScale.Z);
     }
 
     /// <inheritdoc />

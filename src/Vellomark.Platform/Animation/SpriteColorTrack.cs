@@ -5,7 +5,7 @@ using Vellomark.Platform.Scenes;
 namespace Vellomark.Platform.Animation;
 
 /// <summary>Sets <see cref="SpriteRenderer.Color"/> of the renderer at <see cref="AnimationTrack.Path"/> (linear per channel between keys).</summary>
-public sealed class SpriteColorTrack : KeyedTrack<Color>
+public sealed class SpriteColorTrack : ColorTrack
 {
     /// <summary>A track at <paramref name="path"/> with tints at the keys' times.</summary>
     public SpriteColorTrack(string path, params Keyframe<Color>[] keys)
@@ -17,14 +17,5 @@ public sealed class SpriteColorTrack : KeyedTrack<Color>
 
     internal override object? FindTarget(GameObject gameObject) => gameObject.GetComponent<SpriteRenderer>();
 
-    internal override void Apply(TrackBinding binding, float time)
-    {
-        if (HasKeys)
-        {
-            ((SpriteRenderer)binding.Target).Color = Evaluate(time);
-        }
-    }
-
-    /// <inheritdoc />
-    protected override Color Interpolate(Color a, Color b, float t) => Color.Lerp(a, b, t);
+    internal override void Write(TrackBinding binding, Color value) => ((SpriteRenderer)binding.Target).Color = value;
 }

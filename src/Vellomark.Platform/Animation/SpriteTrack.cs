@@ -31,14 +31,5 @@ public sealed class SpriteTrack : KeyedTrack<Sprite?>
 
     internal override object? FindTarget(GameObject gameObject) => gameObject.GetComponent<SpriteRenderer>();
 
-    internal override void Apply(TrackBinding binding, float time)
-    {
-        if (HasKeys)
-        {
-            ((SpriteRenderer)binding.Target).Sprite = Evaluate(time);
-        }
-    }
-
-    /// <inheritdoc />
-    protected override Sprite? Interpolate(Sprite? a, Sprite? b, float t) => a;
+    internal override void Write(TrackBinding binding, Sprite? value) => ((SpriteRenderer)binding.Target).Sprite = value;
 }
