@@ -1,3 +1,4 @@
+using Vellomark.Content.Levels;
 using Vellomark.Content.Reporting;
 using Vellomark.Content.Scenes;
 using Vellomark.Platform.Hosting;
@@ -11,14 +12,33 @@ public static class GameContent
     public const int MainMenu = 0;
 
     /// <summary>Defines the layers and registers every scene on <paramref name="host"/>.</summary>
-    public static void Install(GameHost host)
+    public static void Install(GameHost host, ContentOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(host);
+        options ??= new ContentOptions();
         GameLayers.Define(host.Layers);
         host.Scenes.Register(MainMenu, "Title", TitleScene.Build);
-        host.Scenes.Register(1, "Level 1", EmptyLevelScene.Build);
+        var tableErrors = new List<ContentError>();
+        var levelData = LevelDataFile.Read(ContentPaths.LevelTable, tableErrors);
+        foreach (var e in tableErrors)
+        {
+            host.Log.Error(e.ToString(), null);
+        }
+        for (var n = 1; File.Exists(ContentPaths.Level(n)) || (options.MapFile is not null && n == options.MapLevel); n++)
+        {
+            var path = options.MapFile is not null && n == options.MapLevel ? options.MapFile : ContentPaths.Level(n);
+            host.Scenes.Register(n, $"Level {n}", scene => LevelBuilder.Build(scene, path, levelData));
+        }
+        // A level that cannot be built sends the player back to the menu rather than leaving him nowhere.
+        host.Scenes.SceneLoadFailed += (index, _) =>
+        {
+            if (index != MainMenu)
+            {
+                host.Scenes.LoadAsync(MainMenu);
+            }
+        };
     }
 
     /// <summary>The headless report with every section the game adds.</summary>
-    public static HeadlessReport Report() => new();
+    public static HeadlessReport Report() => new HeadlessReport().Add(new PlayerReport());
 }

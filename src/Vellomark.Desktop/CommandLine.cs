@@ -15,6 +15,7 @@ public static class CommandLine
           --screenshot FILE  with --frames: save the last frame as a PNG, then quit
           --headless         run without a window; print a JSON report at exit
           --script FILE      play the scripted input in FILE (a JSON array of events)
+          --map FILE         play a level map file (Tiled JSON) as the level of --level (1 by default)
           --help             show this text
         """;
 
@@ -36,6 +37,7 @@ public static class CommandLine
                 "--screenshot" => options with { ScreenshotPath = NonEmpty(name, Value()) },
                 "--headless" => options with { Headless = true },
                 "--script" => options with { ScriptPath = NonEmpty(name, Value()) },
+                "--map" => options with { MapFile = NonEmpty(name, Value()) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new UsageException($"unknown argument '{name}'"),
             };

@@ -21,5 +21,7 @@ public sealed record LaunchOptions
 
     public string? ScriptPath { get; init; }
 
+    public string? MapFile { get; init; }
+
     public bool ShowHelp { get; init; }
 }

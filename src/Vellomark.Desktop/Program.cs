@@ -30,7 +30,17 @@ public static class Program
             output.WriteLine(CommandLine.Usage);
             return ExitCodes.Ok;
         }
-        if (!KnownScene(options.Level))
+        if (options.MapFile is { } map && !File.Exists(map))
+        {
+            errors.WriteLine($"error: {map}: no such map file");
+            return ExitCodes.Usage;
+        }
+        var content = new ContentOptions { MapFile = options.MapFile, MapLevel = options.MapFile is null ? 1 : Math.Max(1, options.Level == 0 ? 1 : options.Level) };
+        if (options.MapFile is not null && options.Level == 0)
+        {
+            options = options with { Level = content.MapLevel };
+        }
+        if (!KnownScene(options.Level, content))
         {
             errors.WriteLine($"error: there is no scene with build index {options.Level}");
             errors.WriteLine(CommandLine.Usage);
@@ -62,17 +72,19 @@ public static class Program
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
                 ErrorWriter = errors,
+                Content = content,
             };
-            output.WriteLine(run.Run());
-            return ExitCodes.Ok;
+            var (report, code) = run.RunWithResult();
+            output.WriteLine(report);
+            return code;
         }
-        return WindowRunner.Run(options, script, dataDirectory, errors);
+        return WindowRunner.Run(options, content, script, dataDirectory, errors);
     }
 
-    private static bool KnownScene(int buildIndex)
+    private static bool KnownScene(int buildIndex, ContentOptions content)
     {
         var probe = new GameHost();
-        GameContent.Install(probe);
+        GameContent.Install(probe, content);
         return probe.Scenes.Exists(buildIndex);
     }
 }

@@ -1,3 +1,4 @@
+using Vellomark.Content;
 using Vellomark.Platform.Input;
 
 namespace Vellomark.Desktop;
@@ -5,10 +6,11 @@ namespace Vellomark.Desktop;
 /// <summary>Opens the game's window.</summary>
 internal static class WindowRunner
 {
-    public static int Run(LaunchOptions options, InputScript? script, string dataDirectory, TextWriter errors)
+    public static int Run(LaunchOptions options, ContentOptions content, InputScript? script, string dataDirectory, TextWriter errors)
     {
         _ = options;
         _ = script;
+        _ = content;
         _ = dataDirectory;
         errors.WriteLine("error: the window is not available in this build");
         return ExitCodes.Failed;

@@ -29,14 +29,24 @@ public sealed class HeadlessRun
 
     public TextWriter? ErrorWriter { get; init; }
 
+    public ContentOptions Content { get; init; } = new();
+
+    /// <summary>Exit code of a run in which a level could not be built from its content.</summary>
+    public const int ContentErrorExitCode = 3;
+
     /// <summary>Runs the game and returns the report's JSON.</summary>
-    public string Run()
+    public string Run() => RunWithResult().Report;
+
+    /// <summary>Runs the game; the exit code is 0, or <see cref="ContentErrorExitCode"/> when content was refused.</summary>
+    public (string Report, int ExitCode) RunWithResult()
     {
         var headless = new HeadlessHost(Script, Seed, DataDirectory, ScreenWidth, ScreenHeight, ErrorWriter);
-        GameContent.Install(headless.Host);
+        GameContent.Install(headless.Host, Content);
+        var contentFailed = false;
+        headless.Host.Scenes.SceneLoadFailed += (_, _) => contentFailed = true;
         headless.Host.Start(Level);
         var frames = Frames ?? (Script is { LastFrame: >= 0 } s ? s.LastFrame + 1 + SettleFrames : SettleFrames);
         headless.Run(frames);
-        return GameContent.Report().Write(headless.Host, headless.Frames);
+        return (GameContent.Report().Write(headless.Host, headless.Frames), contentFailed ? ContentErrorExitCode : 0);
     }
 }

@@ -22,6 +22,12 @@ public sealed class SceneManager
     /// <summary>Raised after each scene load, once the new scene's creation and begin hooks have run, with its build index.</summary>
     public event Action<int>? SceneLoaded;
 
+    /// <summary>
+    /// Raised when a requested scene's builder fails, with its build index and the error that was logged; the scene
+    /// that was running (if any) stays. Content uses it to fall back to the menu.
+    /// </summary>
+    public event Action<int, string>? SceneLoadFailed;
+
     /// <summary>The scene that was loaded last, or null before the first load.</summary>
     public Scene? ActiveScene { get; private set; }
 
@@ -182,12 +188,14 @@ public sealed class SceneManager
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            host.Log.Error($"Scene {load.BuildIndex} ('{name}') could not be built: {e.Message}", null);
+            var message = $"Scene {load.BuildIndex} ('{name}') could not be built: {e.Message}";
+            host.Log.Error(message, null);
             foreach (var root in scene.RootObjects.ToArray())
             {
                 host.Lifecycle.DestroyNow(root);
             }
             load.IsDone = true;
+            SceneLoadFailed?.Invoke(load.BuildIndex, message);
             return;
         }
         if (ActiveScene is not null)

@@ -143,6 +143,9 @@ public sealed class Player : Component, IPauseable
         }
     }
 
+    /// <summary>True once the states exist (the level has begun for the player).</summary>
+    public bool IsBegun() => stateMachine is not null;
+
     /// <summary>The player's position in the plane.</summary>
     internal Vector2 Position2D => new(Transform.Position.X, Transform.Position.Y);
 
