@@ -1,0 +1,102 @@
+using System.Numerics;
+using Vellomark.Content;
+using Vellomark.Content.Prefabs;
+using Vellomark.Platform.Hosting;
+using Vellomark.Platform.Scenes;
+
+namespace Vellomark.Tests.Support;
+
+/// <summary>
+/// A level built in code from the real prefabs, on a host stepped at 1/60 s with hand-driven input. Tests add
+/// walls, enemies and props before <see cref="Start"/>.
+/// </summary>
+internal sealed class LevelFixture
+{
+    public const float Frame = 1f / 60f;
+
+    private readonly List<Action<Scene>> builders = [];
+
+    public LevelFixture(Vector2 playerAt, string? dataDirectory = null)
+    {
+        PlayerStart = playerAt;
+        Host = new GameHost(new HostOptions { InputSource = Input, DataDirectory = dataDirectory });
+        GameLayers.Define(Host.Layers);
+    }
+
+    public TestInput Input { get; } = new();
+
+    public GameHost Host { get; }
+
+    public Vector2 PlayerStart { get; }
+
+    public LevelData LevelData { get; set; } = new([new LevelInfo(0, 20000, 1000, 200000)]);
+
+    public Action<Player>? ConfigurePlayer { get; set; }
+
+    public Player Player { get; private set; } = null!;
+
+    public LevelManager Manager { get; private set; } = null!;
+
+    public LevelFixture With(Action<Scene> build)
+    {
+        builders.Add(build);
+        return this;
+    }
+
+    public LevelFixture Wall(Vector2 center, Vector2 size, float rotation = 0f, string name = "Wall")
+        => With(scene => WallPrefab.Box(scene, name, GameLayers.Wall, center, size, rotation));
+
+    public LevelFixture Start(int frames = 1)
+    {
+        Host.Scenes.Register(1, "fixture", scene =>
+        {
+            var parts = LevelScaffold.Build(scene, LevelData, 6f, 1.0, PlayerStart);
+            Manager = parts.Manager;
+            Player = PlayerPrefab.Build(scene, PlayerStart);
+            Player.alertMeter = parts.AlertMeter;
+            ConfigurePlayer?.Invoke(Player);
+            foreach (var b in builders)
+            {
+                b(scene);
+            }
+        });
+        Host.Start(1);
+        Run(frames);
+        return this;
+    }
+
+    public void Run(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Host.Step(Frame);
+        }
+    }
+
+    /// <summary>Steps until <paramref name="done"/> holds, at most <paramref name="limit"/> frames; returns the frames run.</summary>
+    public int RunUntil(Func<bool> done, int limit = 600)
+    {
+        for (var i = 0; i < limit; i++)
+        {
+            if (done())
+            {
+                return i;
+            }
+            Host.Step(Frame);
+        }
+        throw new TimeoutException($"not reached within {limit} frames");
+    }
+
+    public Vector2 PlayerPosition => new(Player.Transform.Position.X, Player.Transform.Position.Y);
+
+    public bool IsReady => Player.StateMachine.CurrentState == Player.Ready;
+
+    public bool IsDashing => Player.StateMachine.CurrentState == Player.Dash;
+
+    /// <summary>Starts a dash along <paramref name="direction"/> the way a release does.</summary>
+    public void DashToward(Vector2 direction)
+    {
+        Player.Direction = direction;
+        Player.StateMachine.ChangeState(Player.Dash);
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Vellomark.Platform.Input;
+
+namespace Vellomark.Tests.Support;
+
+/// <summary>Input a test drives by hand: what it sets applies from the next frame on.</summary>
+internal sealed class TestInput : IInputSource
+{
+    private readonly Dictionary<int, Vector2> touches = [];
+    private bool down;
+    private bool up;
+    private bool held;
+    private bool back;
+    private Vector2 mouse;
+
+    public int ScreenWidth { get; set; } = 1280;
+
+    public int ScreenHeight { get; set; } = 720;
+
+    public void Press(Vector2 at)
+    {
+        mouse = at;
+        down = true;
+        held = true;
+    }
+
+    public void Move(Vector2 to) => mouse = to;
+
+    public void Release()
+    {
+        up = true;
+        held = false;
+    }
+
+    public void Touch(int id, Vector2 at) => touches[id] = at;
+
+    public void Lift(int id) => touches.Remove(id);
+
+    public void Back() => back = true;
+
+    public void Poll(long frameIndex, InputFrame frame)
+    {
+        frame.ScreenWidth = ScreenWidth;
+        frame.ScreenHeight = ScreenHeight;
+        frame.MousePosition = mouse;
+        frame.MouseWentDown = down;
+        frame.MouseWentUp = up;
+        frame.MouseHeld = held;
+        frame.BackWentDown = back;
+        frame.ClearTouches();
+        foreach (var (id, at) in touches)
+        {
+            frame.AddTouch(new Touch(id, at));
+        }
+        down = up = back = false;
+    }
+}
