@@ -16,7 +16,9 @@ public static class LevelBuilder
 
     private static readonly HashSet<string> MapProperties = ["cameraSize", "comboAddition", "targetReachtime"];
 
-    private static readonly HashSet<string> Classes = ["Wall", "LaserWall", "Player", "Route"];
+    private static readonly HashSet<string> Classes = ["Wall", "LaserWall", "Player", "Enemy", "Route"];
+
+    private static readonly HashSet<string> EnemyExtras = ["isTarget"];
 
     public static void Build(Scene scene, string mapPath, LevelData levelData)
     {
@@ -93,6 +95,9 @@ public static class LevelBuilder
                         errors.Add(new ContentError(map.File, "the grace time must be above 0", o.Id, o.Name, "duration"));
                     }
                     break;
+                case "Enemy":
+                    BuildEnemy(scene, map, o, errors);
+                    break;
                 case "Route":
                     if (o.Shape is not (MapShape.Polyline or MapShape.Polygon))
                     {
@@ -102,6 +107,41 @@ public static class LevelBuilder
                 default:
                     errors.Add(new ContentError(map.File, string.IsNullOrEmpty(o.Class) ? "the object has no class" : $"unknown class '{o.Class}' (known: {string.Join(", ", Classes)})", o.Id, o.Name));
                     break;
+            }
+        }
+    }
+
+    private static void BuildEnemy(Scene scene, LevelMap map, MapObject o, List<ContentError> errors)
+    {
+        if (o.Shape != MapShape.Point)
+        {
+            errors.Add(new ContentError(map.File, "an Enemy is a point", o.Id, o.Name));
+        }
+        var name = string.IsNullOrEmpty(o.Name) ? string.Create(CultureInfo.InvariantCulture, $"Enemy {o.Id}") : o.Name;
+        var enemy = EnemyPrefab.Build(scene, name, o.Position);
+        DesignerValues.Apply(enemy, o, map, scene.Host.Layers, errors, EnemyExtras);
+        EnemyPrefab.ApplyRange(enemy);
+        if (enemy.detectionRange <= 0f)
+        {
+            errors.Add(new ContentError(map.File, "the detection range must be above 0", o.Id, o.Name, "detectionRange"));
+        }
+        if (enemy.isPatrolling && enemy.patrolNodes.Length < 2)
+        {
+            errors.Add(new ContentError(map.File, "a patrolling enemy needs a route of at least two nodes", o.Id, o.Name, "patrolNodes"));
+        }
+        if (!enemy.isPatrolling && enemy.patrolNodes.Length > 0)
+        {
+            errors.Add(new ContentError(map.File, "an enemy that does not patrol has no route (set isPatrolling or remove patrolNodes)", o.Id, o.Name, "patrolNodes"));
+        }
+        if (o.Properties.TryGetValue("isTarget", out var isTarget))
+        {
+            if (isTarget.Value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+            {
+                errors.Add(new ContentError(map.File, "needs true or false", o.Id, o.Name, "isTarget"));
+            }
+            else if (isTarget.Value.GetBoolean())
+            {
+                EnemyPrefab.MakeTarget(enemy);
             }
         }
     }
