@@ -17,12 +17,12 @@ namespace Vellomark.Desktop;
 public sealed class DesktopGame : Game
 {
     private const int DefaultFrameRate = 60;
+    private const int MaxFrameRate = 1000;
     private const float FixedStep = 1f / 60f;
     private const double LongestStep = 0.1;
 
     private readonly DesktopOptions options;
     private readonly Func<IInputSource, IAudioBackend, GameHost> createHost;
-    private readonly GraphicsDeviceManager graphics;
     private readonly byte[] regularFont;
     private readonly byte[] boldFont;
     private GameHost? host;
@@ -35,7 +35,6 @@ public sealed class DesktopGame : Game
     private double steppedTime;
     private long framesRun;
     private int frameRate;
-    private bool resizing;
 
     /// <summary>
     /// A window set up by <paramref name="options"/>. <paramref name="createHost"/> is called once, when the graphics
@@ -50,7 +49,8 @@ public sealed class DesktopGame : Game
         this.createHost = createHost;
         regularFont = FontFiles.Read(FontFiles.Regular);
         boldFont = FontFiles.Read(FontFiles.Bold);
-        graphics = new GraphicsDeviceManager(this)
+        // MonoGame keeps the back buffer at the window's client size when the window is resized.
+        _ = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = Math.Max(1, options.Width),
             PreferredBackBufferHeight = Math.Max(1, options.Height),
@@ -63,7 +63,6 @@ public sealed class DesktopGame : Game
         IsMouseVisible = true;
         Window.Title = options.Title;
         Window.AllowUserResizing = true;
-        Window.ClientSizeChanged += OnClientSizeChanged;
     }
 
     /// <summary>0, or non-zero when the screenshot could not be written. Read after <see cref="Game.Run()"/> returns.</summary>
@@ -94,9 +93,10 @@ public sealed class DesktopGame : Game
         {
             return;
         }
-        if (host.Clock.TargetFrameRate != frameRate && !(host.Clock.TargetFrameRate <= 0 && frameRate == DefaultFrameRate))
+        var wanted = host.Clock.TargetFrameRate > 0 ? Math.Min(host.Clock.TargetFrameRate, MaxFrameRate) : DefaultFrameRate;
+        if (wanted != frameRate)
         {
-            SetFrameRate(host.Clock.TargetFrameRate > 0 ? host.Clock.TargetFrameRate : DefaultFrameRate);
+            SetFrameRate(wanted);
         }
         var step = options.FixedFrameTime ? FixedStep : (float)Math.Min(LongestStep, gameTime.ElapsedGameTime.TotalSeconds);
         host.Step(step);
@@ -138,7 +138,6 @@ public sealed class DesktopGame : Game
     {
         if (disposing)
         {
-            Window.ClientSizeChanged -= OnClientSizeChanged;
             texts?.Dispose();
             textures?.Dispose();
             batcher?.Dispose();
@@ -151,25 +150,5 @@ public sealed class DesktopGame : Game
     {
         frameRate = rate;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / rate);
-    }
-
-    // The back buffer follows the window's client area, so that a resized window is drawn at its new size.
-    private void OnClientSizeChanged(object? sender, EventArgs e)
-    {
-        var bounds = Window.ClientBounds;
-        if (resizing || bounds.Width <= 0 || bounds.Height <= 0)
-        {
-            return;
-        }
-        var parameters = GraphicsDevice.PresentationParameters;
-        if (parameters.BackBufferWidth == bounds.Width && parameters.BackBufferHeight == bounds.Height)
-        {
-            return;
-        }
-        resizing = true;
-        graphics.PreferredBackBufferWidth = bounds.Width;
-        graphics.PreferredBackBufferHeight = bounds.Height;
-        graphics.ApplyChanges();
-        resizing = false;
     }
 }
