@@ -8,6 +8,12 @@ namespace Vellomark.Platform.Rendering;
 /// </summary>
 public sealed class RenderSystem
 {
+    private static readonly Comparison<WorldDrawable> ByDrawOrder = static (a, b) =>
+    {
+        var bySort = a.SortOrder.CompareTo(b.SortOrder);
+        return bySort != 0 ? bySort : a.RegistrationOrder.CompareTo(b.RegistrationOrder);
+    };
+
     private readonly List<Camera> cameras = [];
     private readonly List<WorldDrawable> drawables = [];
     private readonly List<WorldDrawable> visible = [];
@@ -53,8 +59,9 @@ public sealed class RenderSystem
                 visible.Add(d);
             }
         }
-        // The comparer breaks ties by the order of joining, so the unstable sort still gives one order.
-        visible.Sort(DrawOrder.Instance);
+        // The comparison breaks ties by the order of joining, so the unstable sort still gives one order. A cached
+        // Comparison, not an IComparer: sorting with an IComparer wraps it in a new delegate on every call.
+        visible.Sort(ByDrawOrder);
         foreach (var d in visible)
         {
             d.EmitQuads(quads);
@@ -110,15 +117,4 @@ public sealed class RenderSystem
     internal void Add(Canvas canvas) => canvases.Add(canvas);
 
     internal void Remove(Canvas canvas) => canvases.Remove(canvas);
-
-    private sealed class DrawOrder : IComparer<WorldDrawable>
-    {
-        public static readonly DrawOrder Instance = new();
-
-        public int Compare(WorldDrawable? a, WorldDrawable? b)
-        {
-            var bySort = a!.SortOrder.CompareTo(b!.SortOrder);
-            return bySort != 0 ? bySort : a.RegistrationOrder.CompareTo(b.RegistrationOrder);
-        }
-    }
 }

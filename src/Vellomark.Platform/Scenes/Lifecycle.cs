@@ -28,9 +28,11 @@ internal sealed class Lifecycle
             return;
         }
         component.IsCreated = true;
+        // Queued before its creation hook runs, so that begins follow the order of creation even when a
+        // creation hook adds components of its own.
+        beginQueue.Add(component);
         Guard(component, static c => c.Register(), "joining its system");
         Guard(component, static c => c.OnCreate(), "creation");
-        beginQueue.Add(component);
     }
 
     // Creation hooks for a freshly loaded tree, parents before children.

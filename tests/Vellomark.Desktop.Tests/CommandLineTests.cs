@@ -1,0 +1,63 @@
+using System.Text.Json;
+
+namespace Vellomark.Desktop.Tests;
+
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("vellomark-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void A_headless_run_prints_a_report_that_parses_with_the_scene_frames_errors_and_store()
+    {
+        var (code, output, _) = Run("--headless", "--frames", "10", "--data-dir", folder, "--level", "1");
+
+        Assert.Equal(0, code);
+        using var report = JsonDocument.Parse(output);
+        Assert.Equal(1, report.RootElement.GetProperty("scene").GetInt32());
+        Assert.Equal(10, report.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(0, report.RootElement.GetProperty("errors").GetArrayLength());
+        Assert.Equal(JsonValueKind.Object, report.RootElement.GetProperty("store").ValueKind);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--size", "12x")]
+    [InlineData("--size", "99999x720")]
+    [InlineData("--screenshot", "x.png")]
+    [InlineData("--level", "999")]
+    public void A_bad_argument_prints_the_usage_and_exits_with_code_2(params string[] args)
+    {
+        var (code, _, errors) = Run(args);
+
+        Assert.Equal(2, code);
+        Assert.Contains("usage:", errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_malformed_or_missing_script_is_one_line_naming_the_file_and_position_and_exit_code_2()
+    {
+        var script = Path.Combine(folder, "broken.json");
+        File.WriteAllText(script, "[\n  { \"frame\": 1, \"type\": \"mouseDown\", \"x\": 5 }\n]");
+
+        var (code, _, errors) = Run("--headless", "--script", script, "--data-dir", folder);
+        var (missingCode, _, missingErrors) = Run("--headless", "--script", Path.Combine(folder, "none.json"), "--data-dir", folder);
+
+        Assert.Equal(2, code);
+        Assert.Single(errors.Trim().Split('\n'));
+        Assert.Contains($"{script}:2:3", errors, StringComparison.Ordinal);
+        Assert.Equal(2, missingCode);
+        Assert.Contains("none.json", missingErrors, StringComparison.Ordinal);
+    }
+
+    private static (int Code, string Output, string Errors) Run(params string[] args)
+    {
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+        var code = Program.Run(args, output, errors);
+        return (code, output.ToString(), errors.ToString());
+    }
+}
