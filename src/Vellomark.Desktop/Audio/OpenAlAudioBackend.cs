@@ -16,14 +16,22 @@ public sealed class OpenAlAudioBackend : IAudioBackend, IDisposable
     // Voices the device could not take (or all of them once it failed), by our number: the silent back end's number.
     private readonly Dictionary<int, int> silentVoices = [];
     private readonly List<int> finished = [];
+    private readonly Func<AudioClip, SoundEffect> makeEffect;
     private int next = 1;
 
     /// <summary>A back end that falls back to silence timed by <paramref name="now"/> (seconds) and reports to <paramref name="errors"/>.</summary>
     public OpenAlAudioBackend(Func<double> now, TextWriter errors)
+        : this(now, errors, MakeEffect)
+    {
+    }
+
+    /// <summary>A back end whose sounds come from <paramref name="makeEffect"/> (tests make it fail like a missing device).</summary>
+    internal OpenAlAudioBackend(Func<double> now, TextWriter errors, Func<AudioClip, SoundEffect> makeEffect)
     {
         ArgumentNullException.ThrowIfNull(errors);
         silent = new SilentAudioBackend(now);
         this.errors = errors;
+        this.makeEffect = makeEffect;
     }
 
     /// <summary>True once the sound device has failed; nothing is played from then on.</summary>
@@ -149,19 +157,24 @@ public sealed class OpenAlAudioBackend : IAudioBackend, IDisposable
     {
         if (!effects.TryGetValue(clip, out var effect))
         {
-            var bytes = new byte[clip.Samples.Length * 2];
-            Buffer.BlockCopy(clip.Samples, 0, bytes, 0, bytes.Length);
-            if (!BitConverter.IsLittleEndian)
-            {
-                for (var i = 0; i < bytes.Length; i += 2)
-                {
-                    (bytes[i], bytes[i + 1]) = (bytes[i + 1], bytes[i]);
-                }
-            }
-            effect = new SoundEffect(bytes, clip.SampleRate, clip.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
+            effect = makeEffect(clip);
             effects.Add(clip, effect);
         }
         return effect;
+    }
+
+    private static SoundEffect MakeEffect(AudioClip clip)
+    {
+        var bytes = new byte[clip.Samples.Length * 2];
+        Buffer.BlockCopy(clip.Samples, 0, bytes, 0, bytes.Length);
+        if (!BitConverter.IsLittleEndian)
+        {
+            for (var i = 0; i < bytes.Length; i += 2)
+            {
+                (bytes[i], bytes[i + 1]) = (bytes[i + 1], bytes[i]);
+            }
+        }
+        return new SoundEffect(bytes, clip.SampleRate, clip.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
     }
 
     private void Guard(SoundEffectInstance instance, float value, Action<SoundEffectInstance, float> action)
