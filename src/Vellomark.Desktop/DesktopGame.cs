@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Graphics;
 using Vellomark.Desktop.Audio;
 using Vellomark.Desktop.Input;
 using Vellomark.Desktop.Rendering;
