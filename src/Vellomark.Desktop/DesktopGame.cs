@@ -1,0 +1,153 @@
+using Microsoft.Xna.Framework;
+using Vellomark.Desktop.Audio;
+using Vellomark.Desktop.Input;
+using Vellomark.Desktop.Rendering;
+using Vellomark.Platform.Audio;
+using Vellomark.Platform.Hosting;
+using Vellomark.Platform.Input;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Vellomark.Desktop;
+
+/// <summary>
+/// The game's window: steps a <see cref="GameHost"/> once per update and draws its world and interface after it.
+/// Run it with <see cref="Game.Run()"/> on the main thread; <see cref="ExitCode"/> tells how it ended.
+/// </summary>
+public sealed class DesktopGame : Game
+{
+    private const int DefaultFrameRate = 60;
+    private const int MaxFrameRate = 1000;
+    private const float FixedStep = 1f / 60f;
+    private const double LongestStep = 0.1;
+
+    private readonly DesktopOptions options;
+    private readonly Func<IInputSource, IAudioBackend, GameHost> createHost;
+    private readonly byte[] regularFont;
+    private readonly byte[] boldFont;
+    private GameHost? host;
+    private OpenAlAudioBackend? audio;
+    private QuadBatcher? batcher;
+    private TextureCache? textures;
+    private TextRenderer? texts;
+    private WorldRenderer? world;
+    private UiRenderer? ui;
+    private double steppedTime;
+    private long framesRun;
+    private int frameRate;
+
+    /// <summary>
+    /// A window set up by <paramref name="options"/>. <paramref name="createHost"/> is called once, when the graphics
+    /// device exists, with the window's input and sound; it returns a started host (scenes registered, the first
+    /// scene asked for). Throws <see cref="FileNotFoundException"/> when the font files are not beside the program.
+    /// </summary>
+    public DesktopGame(DesktopOptions options, Func<IInputSource, IAudioBackend, GameHost> createHost)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(createHost);
+        this.options = options;
+        this.createHost = createHost;
+        regularFont = FontFiles.Read(FontFiles.Regular);
+        boldFont = FontFiles.Read(FontFiles.Bold);
+        // MonoGame keeps the back buffer at the window's client size when the window is resized.
+        _ = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = Math.Max(1, options.Width),
+            PreferredBackBufferHeight = Math.Max(1, options.Height),
+            // Multisampling cannot be had everywhere (not under Xvfb); shapes are smoothed in their textures.
+            PreferMultiSampling = false,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        IsFixedTimeStep = true;
+        SetFrameRate(DefaultFrameRate);
+        IsMouseVisible = true;
+        Window.Title = options.Title;
+        Window.AllowUserResizing = true;
+    }
+
+    /// <summary>0, or non-zero when the screenshot could not be written. Read after <see cref="Game.Run()"/> returns.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>The host being run; null until the window has started.</summary>
+    public GameHost? Host => host;
+
+    /// <summary>Frames stepped so far.</summary>
+    public long FramesRun => framesRun;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        batcher = new QuadBatcher(GraphicsDevice);
+        textures = new TextureCache(GraphicsDevice);
+        texts = new TextRenderer(GraphicsDevice, batcher, regularFont, boldFont);
+        world = new WorldRenderer(batcher, textures);
+        ui = new UiRenderer(batcher, textures, texts);
+        audio = new OpenAlAudioBackend(() => steppedTime, options.ErrorWriter);
+        host = createHost(new DesktopInput(Window, () => IsActive), audio);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        base.Update(gameTime);
+        if (host is null || (options.Frames is { } limit && framesRun >= limit))
+        {
+            return;
+        }
+        var wanted = host.Clock.TargetFrameRate > 0 ? Math.Min(host.Clock.TargetFrameRate, MaxFrameRate) : DefaultFrameRate;
+        if (wanted != frameRate)
+        {
+            SetFrameRate(wanted);
+        }
+        var step = options.FixedFrameTime ? FixedStep : (float)Math.Min(LongestStep, gameTime.ElapsedGameTime.TotalSeconds);
+        host.Step(step);
+        steppedTime += step;
+        framesRun++;
+        if (host.QuitRequested)
+        {
+            Exit();
+        }
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (host is null || world is null || ui is null || textures is null)
+        {
+            GraphicsDevice.Clear(XnaColor.Black);
+            return;
+        }
+        var width = host.Input.ScreenWidth;
+        var height = host.Input.ScreenHeight;
+        var background = host.Rendering.MainCamera?.BackgroundColor ?? Platform.Mathematics.Color.Black;
+        GraphicsDevice.Clear(new XnaColor(background.R, background.G, background.B, 1f));
+        textures.BeginFrame();
+        world.Draw(host, width, height);
+        ui.Draw(host, width, height);
+        base.Draw(gameTime);
+        if (options.Frames is { } limit && framesRun >= limit)
+        {
+            if (options.ScreenshotPath is { } path && FrameCapture.Save(GraphicsDevice, path) is { } failure)
+            {
+                options.ErrorWriter.WriteLine($"error: {failure}");
+                ExitCode = 1;
+            }
+            Exit();
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            texts?.Dispose();
+            textures?.Dispose();
+            batcher?.Dispose();
+            audio?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+
+    private void SetFrameRate(int rate)
+    {
+        frameRate = rate;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / rate);
+    }
+}

@@ -1,0 +1,12 @@
+using Microsoft.Xna.Framework;
+
+namespace Vellomark.Desktop.Rendering;
+
+/// <summary>The window blends premultiplied colours; the game's colours have straight alpha.</summary>
+internal static class Premultiply
+{
+    /// <summary>A platform colour as a premultiplied vertex colour, channels clamped to [0, 1] and rounded as texture pixels are.</summary>
+    public static Color ToVertexColor(Platform.Mathematics.Color c) => new(ToByte(c.R * c.A), ToByte(c.G * c.A), ToByte(c.B * c.A), ToByte(c.A));
+
+    private static int ToByte(float v) => Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

@@ -1,0 +1,124 @@
+using Microsoft.Xna.Framework.Graphics;
+using Texture = Vellomark.Platform.Rendering.Texture;
+
+namespace Vellomark.Desktop.Rendering;
+
+/// <summary>
+/// The GPU copies of the game's textures: uploaded once with premultiplied alpha, again when a texture's version
+/// changes. Scenes make new textures as they load, so a copy unused for a while is let go.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    // About ten seconds at 60 frames per second.
+    private const long UnusedFrames = 600;
+
+    private readonly GraphicsDevice device;
+    private readonly Dictionary<Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Texture> stale = [];
+    private byte[] scratch = [];
+    private long frame;
+
+    public TextureCache(GraphicsDevice device)
+    {
+        this.device = device;
+        White = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        White.SetData(new[] { Microsoft.Xna.Framework.Color.White });
+    }
+
+    /// <summary>A white pixel, for quads of plain colour.</summary>
+    public Texture2D White { get; }
+
+    /// <summary>Number of textures held on the GPU (besides <see cref="White"/>).</summary>
+    public int Count => entries.Count;
+
+    /// <summary>Marks the start of a frame; once in a while lets go of textures no frame has drawn lately.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % UnusedFrames != 0)
+        {
+            return;
+        }
+        stale.Clear();
+        foreach (var (texture, entry) in entries)
+        {
+            if (frame - entry.LastUsed > UnusedFrames)
+            {
+                stale.Add(texture);
+            }
+        }
+        foreach (var texture in stale)
+        {
+            entries[texture].Gpu.Dispose();
+            entries.Remove(texture);
+        }
+        stale.Clear();
+    }
+
+    /// <summary>The GPU copy of <paramref name="texture"/> (the white pixel for null), uploaded if it is new or has changed.</summary>
+    public Texture2D Get(Texture? texture)
+    {
+        if (texture is null)
+        {
+            return White;
+        }
+        if (!entries.TryGetValue(texture, out var entry))
+        {
+            entry = new Entry(new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color));
+            entries.Add(texture, entry);
+            Upload(texture, entry);
+        }
+        else if (entry.Version != texture.Version)
+        {
+            Upload(texture, entry);
+        }
+        entry.LastUsed = frame;
+        return entry.Gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values)
+        {
+            entry.Gpu.Dispose();
+        }
+        entries.Clear();
+        White.Dispose();
+    }
+
+    private void Upload(Texture texture, Entry entry)
+    {
+        var length = texture.Pixels.Length;
+        if (scratch.Length < length)
+        {
+            scratch = new byte[length];
+        }
+        Premultiply(texture.Pixels, scratch.AsSpan(0, length));
+        entry.Gpu.SetData(scratch, 0, length);
+        entry.Version = texture.Version;
+    }
+
+    /// <summary>Straight RGBA bytes to premultiplied RGBA bytes, rounding to the nearest step.</summary>
+    internal static void Premultiply(ReadOnlySpan<byte> straight, Span<byte> premultiplied)
+    {
+        for (var i = 0; i + 3 < straight.Length; i += 4)
+        {
+            var a = straight[i + 3];
+            premultiplied[i] = Scale(straight[i], a);
+            premultiplied[i + 1] = Scale(straight[i + 1], a);
+            premultiplied[i + 2] = Scale(straight[i + 2], a);
+            premultiplied[i + 3] = a;
+        }
+    }
+
+    private static byte Scale(byte c, byte a) => (byte)((c * a + 127) / 255);
+
+    private sealed class Entry(Texture2D gpu)
+    {
+        public Texture2D Gpu { get; } = gpu;
+
+        public int Version { get; set; } = -1;
+
+        public long LastUsed { get; set; }
+    }
+}

@@ -1,0 +1,26 @@
+using Vellomark.Platform.Hosting;
+using Vellomark.Platform.Rendering;
+
+namespace Vellomark.Desktop.Rendering;
+
+/// <summary>Draws the world's quads through the main camera.</summary>
+internal sealed class WorldRenderer(QuadBatcher batcher, TextureCache textures)
+{
+    private readonly List<Quad> quads = [];
+
+    public void Draw(GameHost host, int width, int height)
+    {
+        if (host.Rendering.MainCamera is not { } camera)
+        {
+            return;
+        }
+        var position = camera.Transform.Position;
+        host.Rendering.CollectWorld(quads);
+        batcher.Begin(Projections.World(position.X, position.Y, camera.OrthographicSize, width, height));
+        foreach (var quad in quads)
+        {
+            batcher.Add(quad, textures.Get(quad.Texture), Premultiply.ToVertexColor(quad.Color));
+        }
+        batcher.Flush();
+    }
+}
