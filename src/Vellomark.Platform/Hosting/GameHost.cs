@@ -51,7 +51,7 @@ public sealed class GameHost
         Input.Frame.ScreenWidth = options.ScreenWidth;
         Input.Frame.ScreenHeight = options.ScreenHeight;
         Layers = new LayerTable();
-        Physics = new PhysicsWorld(Layers);
+        Physics = new PhysicsWorld(Layers, Log);
         Rendering = new RenderSystem();
         Audio = new AudioSystem(options.AudioBackend ?? new SilentAudioBackend(() => Clock.Time));
         Animation = new AnimationSystem();

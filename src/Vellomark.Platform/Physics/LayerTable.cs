@@ -55,9 +55,18 @@ public sealed class LayerTable
         return new LayerMask(bits);
     }
 
-    /// <summary>Sets whether colliders on layers <paramref name="a"/> and <paramref name="b"/> touch each other.</summary>
+    /// <summary>
+    /// Sets whether colliders on layers <paramref name="a"/> and <paramref name="b"/> (0 to 31) touch each other.
+    /// May be called at any time outside the physics step; pairs already touching are checked again at the next step.
+    /// </summary>
     public void SetCollision(int a, int b, bool collide)
     {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)a, 31u, nameof(a));
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)b, 31u, nameof(b));
+        if (Collide(a, b) == collide)
+        {
+            return;
+        }
         if (collide)
         {
             collides[a] |= 1u << b;
@@ -68,8 +77,31 @@ public sealed class LayerTable
             collides[a] &= ~(1u << b);
             collides[b] &= ~(1u << a);
         }
+        MatrixChanged?.Invoke();
     }
 
-    /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> touch each other (all pairs do by default).</summary>
-    public bool Collide(int a, int b) => (collides[a] & (1u << b)) != 0;
+    /// <summary>Sets whether colliders on the named layers touch each other; an unknown name changes nothing and returns false.</summary>
+    public bool SetCollision(string a, string b, bool collide)
+    {
+        var i = IndexOf(a);
+        var j = IndexOf(b);
+        if (i < 0 || j < 0)
+        {
+            return false;
+        }
+        SetCollision(i, j, collide);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> touch each other (all pairs do by
+    /// default); false for an index outside 0 to 31.
+    /// </summary>
+    public bool Collide(int a, int b) => (uint)a < 32u && (uint)b < 32u && (collides[a] & (1u << b)) != 0;
+
+    /// <summary>The layers whose colliders touch colliders on layer <paramref name="layer"/>.</summary>
+    public LayerMask CollisionMask(int layer) => (uint)layer < 32u ? new LayerMask(collides[layer]) : LayerMask.None;
+
+    // The physics world checks existing pairs again when the matrix changes.
+    internal event Action? MatrixChanged;
 }

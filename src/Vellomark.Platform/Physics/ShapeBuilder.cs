@@ -1,0 +1,221 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Common.Decomposition;
+using nkast.Aether.Physics2D.Dynamics;
+using Vellomark.Platform.Diagnostics;
+using Vellomark.Platform.Mathematics;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Vellomark.Platform.Physics;
+
+// Turns a collider's shapes, given in its object's scaled local units, into fixtures on the body it belongs to.
+// A collider on a child of its rigid body's object is placed where the child sits relative to the body.
+internal sealed class ShapeBuilder
+{
+    private const float MinimumSize = 1e-4f;
+    private const float MinimumArea = 1e-8f;
+
+    // The library stores polygons with at most this many corners; larger convex outlines are split as concave ones are.
+    private const int MaxConvexCorners = 8;
+
+    private readonly Log log;
+    private readonly List<Vector2> scratch = [];
+    private Collider? collider;
+    private Body? body;
+    private Vector2 origin;
+    private float angle;
+
+    public ShapeBuilder(Log log) => this.log = log;
+
+    /// <summary>The signed scale of the collider's object (x and y).</summary>
+    public Vector2 Scale { get; private set; }
+
+    public void Build(Collider target, PhysicsBody owner)
+    {
+        collider = target;
+        body = owner.Body;
+        var transform = target.Transform;
+        Scale = transform.LossyScale.XY();
+        if (owner.GameObject == target.GameObject)
+        {
+            origin = Vector2.Zero;
+            angle = 0f;
+        }
+        else
+        {
+            var bodyTransform = owner.GameObject.Transform;
+            origin = VectorMath.Rotate(transform.Position.XY() - bodyTransform.Position.XY(), -bodyTransform.Rotation);
+            angle = transform.Rotation - bodyTransform.Rotation;
+        }
+        try
+        {
+            target.BuildShapes(this);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Fail($"its shape could not be built ({e.Message})");
+        }
+        collider = null;
+        body = null;
+    }
+
+    public void AddBox(Vector2 centre, Vector2 size)
+    {
+        if (!(size.X >= MinimumSize && size.Y >= MinimumSize) || !float.IsFinite(size.X + size.Y))
+        {
+            Fail($"its size {size} is not above zero");
+            return;
+        }
+        var half = size / 2f;
+        scratch.Clear();
+        scratch.Add(centre + new Vector2(-half.X, -half.Y));
+        scratch.Add(centre + new Vector2(half.X, -half.Y));
+        scratch.Add(centre + new Vector2(half.X, half.Y));
+        scratch.Add(centre + new Vector2(-half.X, half.Y));
+        AddOutline(scratch);
+    }
+
+    public void AddCircle(Vector2 centre, float radius)
+    {
+        if (!(radius >= MinimumSize) || !float.IsFinite(radius))
+        {
+            Fail($"its radius {radius} is not above zero");
+            return;
+        }
+        var shape = new CircleShape(radius, 1f) { Position = ToBody(centre).ToAether() };
+        Attach(shape);
+    }
+
+    public void AddPolygon(Vector2[] points, Vector2 offset, Vector2 scale)
+    {
+        scratch.Clear();
+        foreach (var p in points)
+        {
+            scratch.Add((p + offset) * scale);
+        }
+        if (scratch.Count < 3)
+        {
+            Fail($"a polygon needs at least 3 points, it has {scratch.Count}");
+            return;
+        }
+        AddOutline(scratch);
+    }
+
+    public void AddEdges(Vector2[] points, Vector2 offset, Vector2 scale, bool loop)
+    {
+        scratch.Clear();
+        foreach (var p in points)
+        {
+            var q = ToBody((p + offset) * scale);
+            // Segments of no length would give the library's edge no normal.
+            if (scratch.Count == 0 || Vector2.DistanceSquared(scratch[^1], q) > MinimumSize * MinimumSize)
+            {
+                scratch.Add(q);
+            }
+        }
+        if (loop && scratch.Count > 1 && Vector2.DistanceSquared(scratch[0], scratch[^1]) <= MinimumSize * MinimumSize)
+        {
+            scratch.RemoveAt(scratch.Count - 1);
+        }
+        var n = scratch.Count;
+        if (n < (loop ? 3 : 2))
+        {
+            Fail($"an edge chain needs at least {(loop ? 3 : 2)} distinct points, it has {n}");
+            return;
+        }
+        if (!AllFinite(scratch))
+        {
+            Fail("its points are not finite numbers");
+            return;
+        }
+        var segments = loop ? n : n - 1;
+        for (var i = 0; i < segments; i++)
+        {
+            // Separate edges with their neighbours as ghost vertices collide as smoothly as a chain, and unlike the
+            // library's chain shape they share no scratch state between worlds.
+            var shape = new EdgeShape(scratch[i].ToAether(), scratch[(i + 1) % n].ToAether());
+            if (loop || i > 0)
+            {
+                shape.HasVertex0 = true;
+                shape.Vertex0 = scratch[(i - 1 + n) % n].ToAether();
+            }
+            if (loop || i + 2 < n)
+            {
+                shape.HasVertex3 = true;
+                shape.Vertex3 = scratch[(i + 2) % n].ToAether();
+            }
+            Attach(shape);
+        }
+    }
+
+    // A closed outline in scaled local units: one convex polygon, or convex parts of a concave one.
+    private void AddOutline(List<Vector2> outline)
+    {
+        var vertices = new Vertices(outline.Count);
+        foreach (var p in outline)
+        {
+            vertices.Add(ToBody(p).ToAether());
+        }
+        if (!AllFinite(outline))
+        {
+            Fail("its points are not finite numbers");
+            return;
+        }
+        if (vertices.GetArea() < MinimumArea)
+        {
+            Fail("its outline encloses no area");
+            return;
+        }
+        vertices.ForceCounterClockWise();
+        if (vertices.Count <= MaxConvexCorners && vertices.IsConvex())
+        {
+            Attach(new PolygonShape(vertices, 1f));
+            return;
+        }
+        // Left whole, the library would silently replace a concave outline by its convex hull.
+        var parts = Triangulate.ConvexPartition(vertices, TriangulationAlgorithm.Bayazit, true, 0.001f, false);
+        var added = 0;
+        foreach (var part in parts)
+        {
+            if (part.Count >= 3 && part.GetArea() >= MinimumArea)
+            {
+                Attach(new PolygonShape(part, 1f));
+                added++;
+            }
+        }
+        if (added == 0)
+        {
+            Fail("its outline could not be split into convex parts (does it cross itself?)");
+        }
+    }
+
+    private void Attach(Shape shape)
+    {
+        var target = collider!;
+        var fixture = body!.CreateFixture(shape);
+        fixture.IsSensor = target.IsSensor;
+        fixture.Tag = new FixtureTag(target, fixture.Shape);
+        target.Fixtures.Add(fixture);
+    }
+
+    private Vector2 ToBody(Vector2 local) => origin + VectorMath.Rotate(local, angle);
+
+    private static bool AllFinite(List<Vector2> points)
+    {
+        foreach (var p in points)
+        {
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void Fail(string why)
+    {
+        var target = collider!;
+        log.Error($"{target.GetType().Name} on '{target.GameObject.Name}': {why}; the shape is left out", target.GameObject);
+    }
+}
