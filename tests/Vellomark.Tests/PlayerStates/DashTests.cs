@@ -4,7 +4,7 @@ using Vellomark.Platform.Physics;
 using Vellomark.Platform.Scenes;
 using Vellomark.Tests.Support;
 
-namespace Vellomark.Tests.Player;
+namespace Vellomark.Tests.PlayerStates;
 
 public class DashTests
 {

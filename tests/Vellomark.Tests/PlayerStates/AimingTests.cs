@@ -3,7 +3,7 @@ using Vellomark.Platform.Rendering;
 using Vellomark.Tests.Support;
 using static Vellomark.State.ReadyState;
 
-namespace Vellomark.Tests.Player;
+namespace Vellomark.Tests.PlayerStates;
 
 public class AimingTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Vellomark.Platform.Mathematics;
 using Vellomark.Tests.Support;
 
-namespace Vellomark.Tests.Player;
+namespace Vellomark.Tests.PlayerStates;
 
 public class WallConstraintTests
 {
