@@ -1,3 +1,10 @@
 using BenchmarkDotNet.Running;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+namespace Vellomark.Benchmarks;
+
+/// <summary>Runs the benchmarks chosen on the command line (for example <c>--filter *Physics*</c>).</summary>
+public static class Program
+{
+    /// <summary>Entry point.</summary>
+    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+}

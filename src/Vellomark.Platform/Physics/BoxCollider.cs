@@ -11,14 +11,7 @@ public sealed class BoxCollider : Collider
     public Vector2 Size
     {
         get => size;
-        set
-        {
-            if (size != value)
-            {
-                size = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShape(ref size, value);
     }
 
     internal override void BuildShapes(ShapeBuilder builder)

@@ -17,28 +17,14 @@ public sealed class CapsuleCollider : Collider
     public Vector2 Size
     {
         get => size;
-        set
-        {
-            if (size != value)
-            {
-                size = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShape(ref size, value);
     }
 
     /// <summary>Which axis carries the rounded ends.</summary>
     public CapsuleDirection Direction
     {
         get => direction;
-        set
-        {
-            if (direction != value)
-            {
-                direction = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShape(ref direction, value);
     }
 
     internal override void BuildShapes(ShapeBuilder builder)

@@ -12,14 +12,7 @@ public sealed class CircleCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (radius != value)
-            {
-                radius = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShape(ref radius, value);
     }
 
     internal override void BuildShapes(ShapeBuilder builder)

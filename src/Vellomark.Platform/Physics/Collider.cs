@@ -26,28 +26,14 @@ public abstract class Collider : Component
     public bool IsSensor
     {
         get => isSensor;
-        set
-        {
-            if (isSensor != value)
-            {
-                isSensor = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShape(ref isSensor, value);
     }
 
     /// <summary>The shape's centre relative to its object, in the object's local units.</summary>
     public Vector2 Offset
     {
         get => offset;
-        set
-        {
-            if (offset != value)
-            {
-                offset = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShape(ref offset, value);
     }
 
     /// <summary>The physics layer of the collider's object (0 to 31).</summary>
@@ -76,6 +62,17 @@ public abstract class Collider : Component
     internal override void OnActiveChanged() => Physics.Bodies.Refresh(this);
 
     internal override void OnLayerChanged() => Physics.Bodies.Refilter(this);
+
+    /// <summary>Sets a property that shapes the collider, rebuilding the shapes when its value changes.</summary>
+    private protected void SetShape<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+        field = value;
+        ShapeChanged();
+    }
 
     /// <summary>Rebuilds the shapes after a change of a property that shapes them.</summary>
     private protected void ShapeChanged()

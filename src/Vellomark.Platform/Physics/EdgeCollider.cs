@@ -30,14 +30,7 @@ public sealed class EdgeCollider : Collider
     public bool IsLoop
     {
         get => isLoop;
-        set
-        {
-            if (isLoop != value)
-            {
-                isLoop = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShape(ref isLoop, value);
     }
 
     internal override void BuildShapes(ShapeBuilder builder) => builder.AddEdges(points, Offset, builder.Scale, isLoop);

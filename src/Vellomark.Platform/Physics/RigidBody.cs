@@ -71,28 +71,14 @@ public sealed class RigidBody : Component
     public float LinearDrag
     {
         get => linearDrag;
-        set
-        {
-            if (CheckDrag(value, linearDrag))
-            {
-                linearDrag = value;
-                ApplyDrag();
-            }
-        }
+        set => SetDrag(ref linearDrag, value);
     }
 
     /// <summary>Angular drag per second (0.05 by default, not below zero), as <see cref="LinearDrag"/> for spin.</summary>
     public float AngularDrag
     {
         get => angularDrag;
-        set
-        {
-            if (CheckDrag(value, angularDrag))
-            {
-                angularDrag = value;
-                ApplyDrag();
-            }
-        }
+        set => SetDrag(ref angularDrag, value);
     }
 
     /// <summary>The share of <see cref="PhysicsWorld.Gravity"/> that pulls a dynamic body (1 by default).</summary>
@@ -241,18 +227,14 @@ public sealed class RigidBody : Component
         WakeUp();
     }
 
-    private bool CheckDrag(float value, float current)
+    private void SetDrag(ref float drag, float value)
     {
-        if (value >= 0f && float.IsFinite(value))
+        if (!(value >= 0f) || !float.IsFinite(value))
         {
-            return true;
+            Log.Error($"RigidBody on '{GameObject.Name}': a drag of {value} is below zero; it stays {drag}", GameObject);
+            return;
         }
-        Log.Error($"RigidBody on '{GameObject.Name}': a drag of {value} is below zero; it stays {current}", GameObject);
-        return false;
-    }
-
-    private void ApplyDrag()
-    {
+        drag = value;
         if (Simulated is { } body)
         {
             body.LinearDamping = linearDrag;

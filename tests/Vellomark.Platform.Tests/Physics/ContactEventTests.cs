@@ -71,6 +71,38 @@ public sealed class ContactEventTests
         Assert.Empty(host.Log.Errors);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(RigidBodyType.Static)]
+    [InlineData(RigidBodyType.Kinematic)]
+    [InlineData(RigidBodyType.Dynamic)]
+    public void A_kinematic_body_reports_contacts_with_every_kind_of_body(RigidBodyType? other)
+    {
+        var host = PhysicsScene.Run(scene =>
+        {
+            var target = scene.Place("target", 3f, 0f);
+            if (other is { } type)
+            {
+                target.Body(type);
+            }
+            target.Box(1f, 1f);
+            target.AddComponent<EventRecorder>();
+            var player = scene.Place("player", 0f, 0f);
+            player.Body(RigidBodyType.Kinematic);
+            player.Circle(0.5f);
+            player.AddComponent<EventRecorder>();
+        });
+
+        host.Find("player").MoveTo(2.2f, 0f);
+        host.Steps(3);
+
+        Assert.Equal(1, Recorder(host, "player").Count("begin"));
+        Assert.Equal(1, Recorder(host, "target").Count("begin"));
+        Assert.True(Recorder(host, "player").Count("stay") >= 1);
+        Assert.Equal(new Vector3(2.2f, 0f, 0f), host.Find("player").Transform.Position);
+        Assert.Equal(3f, host.Find("target").Transform.Position.X, 1e-4f);
+    }
+
     [Fact]
     public void A_sensor_sees_a_kinematic_body_enter_and_stay()
     {
