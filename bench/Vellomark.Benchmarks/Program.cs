@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Vellomark.Benchmarks.UiFrameBenchmark).Assembly).Run(args);
