@@ -42,10 +42,7 @@ public sealed class Dropdown : Selectable
         {
             var old = this.value;
             SetValueWithoutNotify(value);
-            if (this.value != old)
-            {
-                OnValueChanged.Invoke(this, this.value);
-            }
+            OnValueChanged.InvokeIfChanged(this, old, this.value);
         }
     }
 

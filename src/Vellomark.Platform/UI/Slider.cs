@@ -64,10 +64,7 @@ public sealed class Slider : Selectable
         {
             var old = this.value;
             SetValueWithoutNotify(value);
-            if (this.value != old)
-            {
-                OnValueChanged.Invoke(this, this.value);
-            }
+            OnValueChanged.InvokeIfChanged(this, old, this.value);
         }
     }
 

@@ -14,12 +14,9 @@ public sealed class Toggle : Selectable
         get => isOn;
         set
         {
-            if (isOn == value)
-            {
-                return;
-            }
+            var old = isOn;
             SetIsOnWithoutNotify(value);
-            OnValueChanged.Invoke(this, value);
+            OnValueChanged.InvokeIfChanged(this, old, value);
         }
     }
 

@@ -10,4 +10,13 @@ public sealed class UiEvent<T> : UiListenerList<Action<T>>
 
     /// <summary>Runs every handler now with <paramref name="value"/>, in order.</summary>
     internal void Invoke(Component owner, T value) => Run(owner, Call, value);
+
+    /// <summary>Runs every handler with <paramref name="now"/> when it differs from <paramref name="old"/>.</summary>
+    internal void InvokeIfChanged(Component owner, T old, T now)
+    {
+        if (!EqualityComparer<T>.Default.Equals(old, now))
+        {
+            Run(owner, Call, now);
+        }
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vellomark.Platform.Hosting;
 using Vellomark.Platform.Input;
 using Vellomark.Platform.Scenes;
+using Vellomark.Platform.Tests.Support;
 using Vellomark.Platform.UI;
 
 namespace Vellomark.Platform.Tests.UI;
@@ -12,11 +13,7 @@ namespace Vellomark.Platform.Tests.UI;
 /// </summary>
 internal sealed class UiFixture
 {
-    public const float Frame = 1f / 60f;
-
-    private UiFixture(GameHost host) => Host = host;
-
-    public GameHost Host { get; }
+    public GameHost Host { get; private set; } = null!;
 
     public GameObject Root { get; private set; } = null!;
 
@@ -24,27 +21,22 @@ internal sealed class UiFixture
 
     public static UiFixture Start(Action<UiFixture> build, IEnumerable<InputEvent>? input = null, int width = 1280, int height = 720)
     {
-        var source = new ScriptedInput(InputScript.FromEvents(input ?? [])) { ScreenWidth = width, ScreenHeight = height };
-        var host = new GameHost(new HostOptions { InputSource = source, ScreenWidth = width, ScreenHeight = height });
-        var fixture = new UiFixture(host);
-        host.Scenes.Register(1, "ui", scene =>
-        {
-            fixture.Root = scene.CreateObject("Canvas");
-            fixture.Root.AddComponent<Canvas>();
-            fixture.View = scene.CreateObject("Game").AddComponent<GameView>();
-            build(fixture);
-        });
-        host.Start(1);
+        var fixture = new UiFixture();
+        fixture.Host = TestHost.Start(
+            scene =>
+            {
+                fixture.Root = scene.CreateObject("Canvas");
+                fixture.Root.AddComponent<Canvas>();
+                fixture.View = scene.CreateObject("Game").AddComponent<GameView>();
+                build(fixture);
+            },
+            InputScript.FromEvents(input ?? []),
+            screenWidth: width,
+            screenHeight: height);
         return fixture;
     }
 
-    public void Run(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Host.Step(Frame);
-        }
-    }
+    public void Run(int frames) => Host.Run(frames);
 
     /// <summary>A child with an image (which stops presses) whose rectangle is given from the parent's bottom-left corner.</summary>
     public static Image Box(GameObject parent, string name, float x, float y, float width, float height)
