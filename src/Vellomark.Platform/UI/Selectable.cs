@@ -105,6 +105,14 @@ public abstract class Selectable : Component, IPointerTarget
     }
 
     /// <inheritdoc />
+    protected internal override void OnBegin()
+    {
+        // A graphic added after the control, in the same frame, is still taken.
+        targetGraphic ??= GetComponent<Graphic>();
+        SnapLook();
+    }
+
+    /// <inheritdoc />
     protected internal override void OnUpdate()
     {
         var target = LookColor();

@@ -8,7 +8,7 @@ public sealed class Toggle : Selectable
     private bool isOn = true;
     private Graphic? checkmark;
 
-    /// <summary>Whether the toggle is on. Setting it to a new value shows it and runs <see cref="OnValueChanged"/>.</summary>
+    /// <summary>Whether the toggle is on (on by default). Setting it to a new value shows it and runs <see cref="OnValueChanged"/>.</summary>
     public bool IsOn
     {
         get => isOn;

@@ -18,6 +18,10 @@ namespace Vellomark.Platform.UI;
 /// </summary>
 public sealed class UiEventSystem
 {
+    private static readonly Func<IPointerTarget, bool> AnyTarget = static _ => true;
+
+    private static readonly Func<IDragTarget, bool> AcceptsDrag = static d => d.AcceptsDrag;
+
     private readonly GameHost host;
     private readonly List<Canvas> canvases = [];
     private readonly List<UiGraphicEntry> entries = [];
@@ -147,10 +151,6 @@ public sealed class UiEventSystem
         }
         return null;
     }
-
-    private static readonly Func<IPointerTarget, bool> AnyTarget = static _ => true;
-
-    private static readonly Func<IDragTarget, bool> AcceptsDrag = static d => d.AcceptsDrag;
 
     private void NoticeMouse(InputFrame frame)
     {
@@ -314,6 +314,8 @@ public sealed class UiEventSystem
     {
         if (target == hovered)
         {
+            // Said again each frame: a control that was hidden and shown again has forgotten it.
+            target?.PointerHover(true);
             return;
         }
         hovered?.PointerHover(false);

@@ -168,6 +168,29 @@ public class ButtonTests
     }
 
     [Fact]
+    public void A_finger_shows_the_pressed_look_only_while_over_the_button_and_leaves_no_highlight_behind()
+    {
+        Button button = null!;
+        var ui = UiFixture.Start(
+            f => button = UiFixture.Control<Button>(f.Root, "B", 100, 100, 200, 80),
+            [Pointer.TouchBegin(1, 150, 120), Pointer.TouchMove(3, 700, 500), Pointer.TouchMove(5, 160, 130), Pointer.TouchEnd(7, 160, 130)]);
+        var states = new List<SelectionState>();
+
+        for (var i = 0; i < 9; i++)
+        {
+            ui.Run(1);
+            states.Add(button.State);
+        }
+
+        Assert.Equal(
+            [
+                SelectionState.Normal, SelectionState.Pressed, SelectionState.Pressed, SelectionState.Normal, SelectionState.Normal,
+                SelectionState.Pressed, SelectionState.Pressed, SelectionState.Normal, SelectionState.Normal,
+            ],
+            states);
+    }
+
+    [Fact]
     public void The_drawn_quad_carries_the_state_colour_over_the_image_s_own()
     {
         Button button = null!;
