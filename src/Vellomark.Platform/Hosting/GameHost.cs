@@ -9,6 +9,7 @@ using Vellomark.Platform.Rendering;
 using Vellomark.Platform.Scenes;
 using Vellomark.Platform.Storage;
 using Vellomark.Platform.Timing;
+using Vellomark.Platform.UI;
 
 namespace Vellomark.Platform.Hosting;
 
@@ -53,6 +54,7 @@ public sealed class GameHost
         Layers = new LayerTable();
         Physics = new PhysicsWorld(Layers, Log);
         Rendering = new RenderSystem();
+        Ui = new UiEventSystem(this);
         Audio = new AudioSystem(options.AudioBackend ?? new SilentAudioBackend(() => Clock.Time));
         Animation = new AnimationSystem();
         Particles = new ParticleSystems();
@@ -91,6 +93,9 @@ public sealed class GameHost
     /// <summary>Cameras, sprites and canvases to draw.</summary>
     public RenderSystem Rendering { get; }
 
+    /// <summary>The interface's pointer handling: presses on controls, and which presses the game does not see.</summary>
+    public UiEventSystem Ui { get; }
+
     /// <summary>Audio sources and the audio back end.</summary>
     public AudioSystem Audio { get; }
 
@@ -124,6 +129,7 @@ public sealed class GameHost
     /// <item>the back end's input snapshot for this frame;</item>
     /// <item>a requested scene load is swapped in (creation hooks, then begin hooks, then the loaded notice);</item>
     /// <item>begin hooks of components that became active since the last frame;</item>
+    /// <item>the interface takes its presses (hover, press, drag, click handlers), hiding them from the game's input;</item>
     /// <item>physics at its fixed step, then its buffered contact and sensor events;</item>
     /// <item>every active component's per-frame hook (in no promised order);</item>
     /// <item>timed routines resume;</item>
@@ -144,6 +150,7 @@ public sealed class GameHost
 
         Scenes.ApplyPendingLoad();
         Lifecycle.RunBegins();
+        Ui.Process();
         Physics.Simulate(deltaTime);
         Lifecycle.RunUpdates();
         Routines.ResumeAll();

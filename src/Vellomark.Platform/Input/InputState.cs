@@ -2,22 +2,39 @@ using System.Numerics;
 
 namespace Vellomark.Platform.Input;
 
-/// <summary>This frame's input as the game reads it: touches, the primary mouse button, the mouse position, the back key and the screen size. Constant during a frame.</summary>
+/// <summary>
+/// This frame's input as the game reads it: touches, the primary mouse button, the mouse position, the back key and
+/// the screen size. Constant during a frame once the interface has had its turn.
+/// <para>
+/// Presses that the user interface takes are not seen here. A mouse press or a first finger that goes down over an
+/// interface element that stops presses (<see cref="UI.Graphic.RaycastTarget"/>) belongs to the interface for the
+/// whole press: from the frame it starts to the frame it ends, <see cref="MouseButtonDown"/>,
+/// <see cref="MouseButtonHeld"/> and <see cref="MouseButtonUp"/> read false (for a mouse press) or the finger is
+/// missing from <see cref="TouchCount"/> and <see cref="GetTouch"/> (for a touch; later fingers move down one index).
+/// The mouse position is always reported. Presses that start anywhere else reach the game untouched, even when they
+/// move over the interface later. The interface decides right after the begin hooks of the frame, so begin hooks
+/// see a press of the frame it starts in.
+/// </para>
+/// </summary>
 public sealed class InputState
 {
+    private bool mouseCaptured;
+    private bool touchCaptured;
+    private int capturedTouchId;
+
     internal InputState() => Frame = new InputFrame();
 
-    /// <summary>Number of fingers down.</summary>
-    public int TouchCount => Frame.TouchCount;
+    /// <summary>Number of fingers down that the game sees (a finger held by the interface is not counted).</summary>
+    public int TouchCount => CapturedTouchIndex() >= 0 ? Frame.TouchCount - 1 : Frame.TouchCount;
 
-    /// <summary>The primary mouse button went down in this frame.</summary>
-    public bool MouseButtonDown => Frame.MouseWentDown;
+    /// <summary>The primary mouse button went down in this frame (false while the interface holds the press).</summary>
+    public bool MouseButtonDown => Frame.MouseWentDown && !mouseCaptured;
 
-    /// <summary>The primary mouse button is held in this frame (including the frame it went down).</summary>
-    public bool MouseButtonHeld => Frame.MouseHeld;
+    /// <summary>The primary mouse button is held in this frame, including the frame it went down (false while the interface holds the press).</summary>
+    public bool MouseButtonHeld => Frame.MouseHeld && !mouseCaptured;
 
-    /// <summary>The primary mouse button went up in this frame.</summary>
-    public bool MouseButtonUp => Frame.MouseWentUp;
+    /// <summary>The primary mouse button went up in this frame (false when the interface held the press).</summary>
+    public bool MouseButtonUp => Frame.MouseWentUp && !mouseCaptured;
 
     /// <summary>The mouse position in screen pixels (origin bottom-left, y up).</summary>
     public Vector2 MousePosition => Frame.MousePosition;
@@ -34,6 +51,44 @@ public sealed class InputState
     /// <summary>The raw frame the back end wrote.</summary>
     internal InputFrame Frame { get; }
 
-    /// <summary>Touch <paramref name="index"/>, 0 to <see cref="TouchCount"/> - 1.</summary>
-    public Touch GetTouch(int index) => Frame.GetTouch(index);
+    /// <summary>Touch <paramref name="index"/>, 0 to <see cref="TouchCount"/> - 1, in screen pixels.</summary>
+    public Touch GetTouch(int index)
+    {
+        if ((uint)index >= (uint)TouchCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, "no such touch");
+        }
+        var captured = CapturedTouchIndex();
+        return Frame.GetTouch(captured >= 0 && index >= captured ? index + 1 : index);
+    }
+
+    /// <summary>Hides (or shows again) the mouse button from the game while the interface holds a mouse press.</summary>
+    internal void CaptureMouse(bool captured) => mouseCaptured = captured;
+
+    /// <summary>Hides the finger with <paramref name="touchId"/> from the game while the interface holds it.</summary>
+    internal void CaptureTouch(int touchId)
+    {
+        touchCaptured = true;
+        capturedTouchId = touchId;
+    }
+
+    /// <summary>Shows every finger to the game again.</summary>
+    internal void ReleaseTouch() => touchCaptured = false;
+
+    // Looked up on each read: the finger's index may change from one frame to the next.
+    private int CapturedTouchIndex()
+    {
+        if (!touchCaptured)
+        {
+            return -1;
+        }
+        for (var i = 0; i < Frame.TouchCount; i++)
+        {
+            if (Frame.GetTouch(i).Id == capturedTouchId)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
 }

@@ -17,6 +17,12 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>The same colour with another alpha.</summary>
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
+    /// <summary>The channel-wise product: tints <paramref name="a"/> by <paramref name="b"/> (white leaves it as it is).</summary>
+    public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    /// <summary>The channel-wise product (the named form of <c>*</c>).</summary>
+    public static Color Multiply(Color a, Color b) => a * b;
+
     /// <summary>Linear interpolation per channel with <paramref name="t"/> clamped to [0, 1].</summary>
     public static Color Lerp(Color a, Color b, float t)
     {

@@ -250,9 +250,11 @@ public sealed class GameObject
                 c.OnActiveChanged();
             }
         }
-        foreach (var child in Transform.Children)
+        // By index: a foreach over the read-only view would box its enumerator at every show and hide.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.GameObject.RefreshActiveInHierarchy();
+            children[i].GameObject.RefreshActiveInHierarchy();
         }
     }
 }

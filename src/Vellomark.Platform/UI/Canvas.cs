@@ -7,11 +7,11 @@ namespace Vellomark.Platform.UI;
 /// The root of a screen-space user interface. Its children are laid out in reference units that scale with the
 /// screen: the scale factor blends the width and height ratios to the reference resolution (geometrically, by
 /// <see cref="MatchWidthOrHeight"/>), so the interface keeps its proportions on any window shape.
-/// Canvases are drawn after the world, lowest <see cref="SortOrder"/> first.
+/// Canvases are drawn after the world, lowest <see cref="SortOrder"/> first, and presses are tested from the top down.
 /// </summary>
 public sealed class Canvas : Component
 {
-    private readonly List<Graphic> graphicsBuffer = [];
+    private readonly List<UiGraphicEntry> entryBuffer = [];
 
     /// <summary>The width the layout was designed for, in reference units.</summary>
     public float ReferenceWidth { get; set; } = 1280f;
@@ -22,7 +22,7 @@ public sealed class Canvas : Component
     /// <summary>0 scales with the screen's width, 1 with its height, between blends them.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
-    /// <summary>Draw order among canvases: lower first (behind).</summary>
+    /// <summary>Draw order among canvases: lower first (behind); the highest gets presses first.</summary>
     public int SortOrder { get; set; }
 
     /// <summary>Screen pixels per reference unit for the current screen size.</summary>
@@ -56,31 +56,47 @@ public sealed class Canvas : Component
     {
         ArgumentNullException.ThrowIfNull(graphics);
         graphics.Clear();
-        Collect(GameObject, graphics);
+        CollectEntries(entryBuffer);
+        foreach (var e in entryBuffer)
+        {
+            graphics.Add(e.Graphic);
+        }
     }
 
     /// <summary>
-    /// Fills <paramref name="items"/> with what the canvas draws this frame, back to front, in screen pixels.
-    /// Call after the frame. Reuses the list.
+    /// Fills <paramref name="items"/> with what the canvas draws this frame, back to front, in screen pixels, with
+    /// the clipping of <see cref="RectMask"/>s applied (see <see cref="UiDrawItem.ClipRect"/>). Call after the frame.
+    /// Reuses the list.
     /// </summary>
     public void CollectDrawItems(List<UiDrawItem> items)
     {
         ArgumentNullException.ThrowIfNull(items);
         items.Clear();
-        graphicsBuffer.Clear();
-        Collect(GameObject, graphicsBuffer);
+        CollectEntries(entryBuffer);
         var scale = ScaleFactor;
-        foreach (var g in graphicsBuffer)
+        foreach (var e in entryBuffer)
         {
-            g.EmitDrawItems(items, scale);
+            var first = items.Count;
+            e.Graphic.EmitDrawItems(items, scale);
+            if (e.Clip is { } clip)
+            {
+                Clip(items, first, clip);
+            }
         }
+    }
+
+    /// <summary>Fills <paramref name="entries"/> with the visible graphics in drawing order and their clip rectangles in screen pixels.</summary>
+    internal void CollectEntries(List<UiGraphicEntry> entries)
+    {
+        entries.Clear();
+        Collect(GameObject, entries, null, ScaleFactor);
     }
 
     internal override void Register() => Host.Rendering.Add(this);
 
     internal override void Unregister() => Host.Rendering.Remove(this);
 
-    private static void Collect(GameObject node, List<Graphic> graphics)
+    private static void Collect(GameObject node, List<UiGraphicEntry> entries, RectF? clip, float scale)
     {
         if (!node.ActiveInHierarchy)
         {
@@ -89,15 +105,40 @@ public sealed class Canvas : Component
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
+            if (components[i] is RectMask { Enabled: true } mask)
+            {
+                var maskRect = mask.RectTransform.Rect.Scaled(scale);
+                clip = clip is { } outer ? RectF.Intersect(outer, maskRect) : maskRect;
+            }
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
             if (components[i] is Graphic { Enabled: true } g)
             {
-                graphics.Add(g);
+                entries.Add(new UiGraphicEntry(g, clip));
             }
         }
         var children = node.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Collect(children[i].GameObject, graphics);
+            Collect(children[i].GameObject, entries, clip, scale);
+        }
+    }
+
+    // Items wholly outside the clip go; those that cross its edge carry it for the back end's scissor.
+    private static void Clip(List<UiDrawItem> items, int first, RectF clip)
+    {
+        for (var i = items.Count - 1; i >= first; i--)
+        {
+            var bounds = items[i].Bounds;
+            if (!clip.Overlaps(bounds))
+            {
+                items.RemoveAt(i);
+            }
+            else if (!clip.Contains(bounds))
+            {
+                items[i] = items[i] with { ClipRect = clip };
+            }
         }
     }
 }

@@ -30,7 +30,8 @@ public sealed class Image : Graphic
 
     internal override void EmitDrawItems(List<UiDrawItem> items, float scale)
     {
-        if (Color.A <= 0f || (Fill != ImageFill.None && fillAmount <= 0f))
+        var color = DrawColor;
+        if (color.A <= 0f || (Fill != ImageFill.None && fillAmount <= 0f))
         {
             return;
         }
@@ -41,13 +42,13 @@ public sealed class Image : Graphic
         }
         if (Sprite is not { } sprite)
         {
-            items.Add(Item(Quad.Plain(Quad.RectTransform(Cut(rect)), Color)));
+            items.Add(Item(Quad.Plain(Quad.RectTransform(Cut(rect)), color)));
             return;
         }
         if (Fill == ImageFill.None || fillAmount >= 1f)
         {
             scratch.Clear();
-            QuadLayout.Emit(scratch, sprite, DrawMode, rect, Matrix3x2.Identity, Color, scale);
+            QuadLayout.Emit(scratch, sprite, DrawMode, rect, Matrix3x2.Identity, color, scale);
             foreach (var q in scratch)
             {
                 items.Add(Item(q));
@@ -59,7 +60,7 @@ public sealed class Image : Graphic
         var (sx, sy, sw, sh) = Fill == ImageFill.Horizontal
             ? (sprite.X, sprite.Y, Math.Max(1, (int)MathF.Round(sprite.Width * fillAmount)), sprite.Height)
             : (sprite.X, sprite.Y + sprite.Height - Math.Max(1, (int)MathF.Round(sprite.Height * fillAmount)), sprite.Width, Math.Max(1, (int)MathF.Round(sprite.Height * fillAmount)));
-        items.Add(Item(new Quad(sprite.Texture, sx, sy, sw, sh, Quad.RectTransform(shown), Color)));
+        items.Add(Item(new Quad(sprite.Texture, sx, sy, sw, sh, Quad.RectTransform(shown), color)));
     }
 
     private readonly List<Quad> scratch = [];

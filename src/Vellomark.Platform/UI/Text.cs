@@ -9,6 +9,9 @@ namespace Vellomark.Platform.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
+    /// <summary>A label that lets presses through (set <see cref="Graphic.RaycastTarget"/> to make it stop them).</summary>
+    public Text() => RaycastTarget = false;
+
     /// <summary>The text shown.</summary>
     public string Value { get; set; } = string.Empty;
 
@@ -23,10 +26,11 @@ public sealed class Text : Graphic
 
     internal override void EmitDrawItems(List<UiDrawItem> items, float scale)
     {
-        if (Value.Length == 0 || Color.A <= 0f)
+        var color = DrawColor;
+        if (Value.Length == 0 || color.A <= 0f)
         {
             return;
         }
-        items.Add(new UiDrawItem(default, this, RectTransform.Rect.Scaled(scale), FontSize * scale, scale));
+        items.Add(new UiDrawItem(default, this, RectTransform.Rect.Scaled(scale), FontSize * scale, scale, color));
     }
 }

@@ -9,9 +9,14 @@ internal static class TestHost
 {
     public const float Frame = 1f / 60f;
 
-    public static GameHost Start(Action<Scene> build, InputScript? script = null, int buildIndex = 1)
+    public static GameHost Start(Action<Scene> build, InputScript? script = null, int buildIndex = 1, int screenWidth = 1280, int screenHeight = 720)
     {
-        var host = new GameHost(new HostOptions { InputSource = script is null ? null : new ScriptedInput(script) });
+        var host = new GameHost(new HostOptions
+        {
+            InputSource = script is null ? null : new ScriptedInput(script) { ScreenWidth = screenWidth, ScreenHeight = screenHeight },
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+        });
         host.Scenes.Register(buildIndex, "test", build);
         host.Start(buildIndex);
         return host;

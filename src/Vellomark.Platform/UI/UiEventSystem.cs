@@ -1,0 +1,346 @@
+using System.Numerics;
+using Vellomark.Platform.Hosting;
+using Vellomark.Platform.Input;
+using Vellomark.Platform.Scenes;
+
+namespace Vellomark.Platform.UI;
+
+/// <summary>
+/// Hands the pointer to the user interface, once per frame, right after the frame's begin hooks. One pointer at a
+/// time presses: the primary mouse button, or else the first finger (touch 0) when it goes down. A press is hit-tested
+/// against the active canvases from the top (highest <see cref="Canvas.SortOrder"/>, and within a canvas the element
+/// drawn last) down; the first graphic with <see cref="Graphic.RaycastTarget"/> under the pointer, inside every mask
+/// above it, wins. The press then belongs to the interface until it ends (see <see cref="InputState"/> for what the
+/// game no longer sees), and goes to the nearest control at or above that graphic. A press and a release over the
+/// same control is a click. A press inside a <see cref="ScrollView"/> that moves more than
+/// <see cref="DragThreshold"/> becomes a drag of the scroll view, and the control under it is not clicked.
+/// A press that hits nothing is left to the game. All positions are screen pixels with the origin bottom-left, y up.
+/// </summary>
+public sealed class UiEventSystem
+{
+    private static readonly Func<IPointerTarget, bool> AnyTarget = static _ => true;
+
+    private static readonly Func<IDragTarget, bool> AcceptsDrag = static d => d.AcceptsDrag;
+
+    private readonly GameHost host;
+    private readonly List<Canvas> canvases = [];
+    private readonly List<UiGraphicEntry> entries = [];
+    private readonly int[] lastTouchIds = new int[InputFrame.MaxTouches];
+    private int lastTouchCount;
+    private PointerKind press;
+    private int pressTouchId;
+    private bool captureEnded;
+    private Vector2 pressStart;
+    private Vector2 pointer;
+    private IPointerTarget? pressTarget;
+    private IDragTarget? dragTarget;
+    private bool dragging;
+    private IPointerTarget? hovered;
+    private bool mouseKnown;
+    private bool mouseSeen;
+    private Vector2 firstMousePosition;
+
+    internal UiEventSystem(GameHost host) => this.host = host;
+
+    private enum PointerKind
+    {
+        None,
+        Mouse,
+        Touch,
+    }
+
+    /// <summary>How far, in screen pixels, a press must move before a scroll view takes it as a drag. 10 by default.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>True while the interface holds a press (it began over an element that stops presses and has not ended yet).</summary>
+    public bool IsPointerCaptured => press != PointerKind.None;
+
+    /// <summary>True while the held press is dragging a scroll view.</summary>
+    public bool IsDragging => dragging;
+
+    /// <summary>
+    /// The topmost graphic that stops presses at <paramref name="screenPosition"/> (pixels, origin bottom-left), or
+    /// null when a press there would reach the game. May be called at any time on the main thread.
+    /// </summary>
+    public Graphic? RaycastAt(Vector2 screenPosition)
+    {
+        Graphic? found = null;
+        host.Rendering.CollectCanvases(canvases);
+        for (var c = canvases.Count - 1; c >= 0 && found is null; c--)
+        {
+            var canvas = canvases[c];
+            var scale = canvas.ScaleFactor;
+            canvas.CollectEntries(entries);
+            for (var i = entries.Count - 1; i >= 0; i--)
+            {
+                var (graphic, clip) = entries[i];
+                if (graphic.RaycastTarget && (clip is not { } r || r.Contains(screenPosition))
+                    && graphic.RectTransform.Rect.Scaled(scale).Contains(screenPosition))
+                {
+                    found = graphic;
+                    break;
+                }
+            }
+        }
+        // Emptied so that the lists do not keep a finished scene's objects alive.
+        entries.Clear();
+        canvases.Clear();
+        return found;
+    }
+
+    /// <summary>The frame's pointer work: called by the host once per frame, after the begin hooks.</summary>
+    internal void Process()
+    {
+        var input = host.Input;
+        var frame = input.Frame;
+        if (captureEnded)
+        {
+            input.CaptureMouse(false);
+            input.ReleaseTouch();
+            captureEnded = false;
+        }
+        NoticeMouse(frame);
+        if (press == PointerKind.None)
+        {
+            TryBeginPress(frame);
+        }
+        if (press != PointerKind.None)
+        {
+            ContinuePress(frame);
+        }
+        UpdateHover(frame);
+        RememberTouches(frame);
+    }
+
+    private static Component? FindOn<T>(GameObject node, Func<T, bool> accepts)
+        where T : class
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T target && components[i].IsActiveAndEnabled && accepts(target))
+            {
+                return components[i];
+            }
+        }
+        return null;
+    }
+
+    // The nearest pointer target at or above the graphic; a control that is there but not interactable takes the
+    // press away from controls above it, as a disabled button inside a panel must not press the panel.
+    private static IPointerTarget? PointerTargetOf(Graphic? graphic)
+    {
+        for (var t = graphic?.Transform; t is not null; t = t.Parent)
+        {
+            if (FindOn<IPointerTarget>(t.GameObject, AnyTarget) is IPointerTarget target)
+            {
+                return target;
+            }
+        }
+        return null;
+    }
+
+    private static IDragTarget? DragTargetOf(Graphic graphic)
+    {
+        for (Transform? t = graphic.Transform; t is not null; t = t.Parent)
+        {
+            if (FindOn<IDragTarget>(t.GameObject, AcceptsDrag) is IDragTarget target)
+            {
+                return target;
+            }
+        }
+        return null;
+    }
+
+    private void NoticeMouse(InputFrame frame)
+    {
+        // Until the mouse has moved or pressed, its position is the back end's default and says nothing.
+        if (!mouseKnown)
+        {
+            mouseKnown = true;
+            firstMousePosition = frame.MousePosition;
+        }
+        mouseSeen |= frame.MouseWentDown || frame.MouseHeld || frame.MouseWentUp || frame.MousePosition != firstMousePosition;
+    }
+
+    private void TryBeginPress(InputFrame frame)
+    {
+        if (frame.MouseWentDown)
+        {
+            BeginPress(PointerKind.Mouse, 0, frame.MousePosition);
+        }
+        else if (frame.TouchCount > 0 && IsNewTouch(frame.GetTouch(0).Id))
+        {
+            var touch = frame.GetTouch(0);
+            BeginPress(PointerKind.Touch, touch.Id, touch.Position);
+        }
+    }
+
+    private void BeginPress(PointerKind kind, int touchId, Vector2 position)
+    {
+        var hit = RaycastAt(position);
+        if (hit is null)
+        {
+            return;
+        }
+        press = kind;
+        pressTouchId = touchId;
+        pressStart = position;
+        pointer = position;
+        dragging = false;
+        if (kind == PointerKind.Mouse)
+        {
+            host.Input.CaptureMouse(true);
+        }
+        else
+        {
+            host.Input.CaptureTouch(touchId);
+        }
+        var target = PointerTargetOf(hit);
+        pressTarget = target is { AcceptsPointer: true } ? target : null;
+        dragTarget = pressTarget is { KeepsDrags: true } ? null : DragTargetOf(hit);
+        pressTarget?.PointerDown(position);
+    }
+
+    private void ContinuePress(InputFrame frame)
+    {
+        bool ended;
+        if (press == PointerKind.Mouse)
+        {
+            pointer = frame.MousePosition;
+            ended = frame.MouseWentUp || !frame.MouseHeld;
+        }
+        else
+        {
+            ended = true;
+            for (var i = 0; i < frame.TouchCount; i++)
+            {
+                var touch = frame.GetTouch(i);
+                if (touch.Id == pressTouchId)
+                {
+                    pointer = touch.Position;
+                    ended = false;
+                    break;
+                }
+            }
+        }
+        if (pressTarget is { AcceptsPointer: false })
+        {
+            pressTarget.PointerCancel();
+            pressTarget = null;
+        }
+        if (dragTarget is { AcceptsDrag: false })
+        {
+            dragTarget = null;
+            dragging = false;
+        }
+        Move();
+        if (ended)
+        {
+            End();
+        }
+    }
+
+    private void Move()
+    {
+        if (dragging)
+        {
+            dragTarget!.Drag(pointer);
+            return;
+        }
+        if (pressTarget is { KeepsDrags: true })
+        {
+            pressTarget.PointerDrag(pointer);
+            return;
+        }
+        if (dragTarget is not null && Vector2.Distance(pointer, pressStart) >= DragThreshold)
+        {
+            pressTarget?.PointerCancel();
+            pressTarget = null;
+            dragging = true;
+            dragTarget.BeginDrag(pressStart);
+            dragTarget.Drag(pointer);
+        }
+    }
+
+    private void End()
+    {
+        if (dragging)
+        {
+            dragTarget!.EndDrag(pointer);
+        }
+        else if (pressTarget is not null)
+        {
+            var over = PointerTargetOf(RaycastAt(pointer)) == pressTarget;
+            var target = pressTarget;
+            pressTarget = null;
+            target.PointerUp(pointer, over);
+        }
+        pressTarget = null;
+        dragTarget = null;
+        dragging = false;
+        if (press == PointerKind.Touch)
+        {
+            // A finger leaves nothing behind to hover.
+            SetHovered(null);
+        }
+        press = PointerKind.None;
+        captureEnded = true;
+    }
+
+    private void UpdateHover(InputFrame frame)
+    {
+        if (hovered is { AcceptsPointer: false })
+        {
+            SetHovered(null);
+        }
+        if (press != PointerKind.None)
+        {
+            // While pressed, only the pressed control may look hovered, and only with the pointer over it.
+            var over = pressTarget is not null && PointerTargetOf(RaycastAt(pointer)) == pressTarget;
+            SetHovered(over ? pressTarget : null);
+            return;
+        }
+        if (!mouseSeen || frame.MouseHeld)
+        {
+            SetHovered(null);
+            return;
+        }
+        var target = PointerTargetOf(RaycastAt(frame.MousePosition));
+        SetHovered(target is { AcceptsPointer: true } ? target : null);
+    }
+
+    private void SetHovered(IPointerTarget? target)
+    {
+        if (target == hovered)
+        {
+            // Said again each frame: a control that was hidden and shown again has forgotten it.
+            target?.PointerHover(true);
+            return;
+        }
+        hovered?.PointerHover(false);
+        hovered = target;
+        target?.PointerHover(true);
+    }
+
+    private bool IsNewTouch(int id)
+    {
+        for (var i = 0; i < lastTouchCount; i++)
+        {
+            if (lastTouchIds[i] == id)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void RememberTouches(InputFrame frame)
+    {
+        lastTouchCount = frame.TouchCount;
+        for (var i = 0; i < lastTouchCount; i++)
+        {
+            lastTouchIds[i] = frame.GetTouch(i).Id;
+        }
+    }
+}
