@@ -18,6 +18,9 @@ public static class LevelBuilder
 
     private static readonly HashSet<string> Classes = ["Wall", "LaserWall", "Player", "Enemy", "Route"];
 
+    /// <summary>The object classes a map may use.</summary>
+    public static IReadOnlyCollection<string> ClassNames => Classes;
+
     private static readonly HashSet<string> EnemyExtras = ["isTarget"];
 
     public static void Build(Scene scene, string mapPath, LevelData levelData)
