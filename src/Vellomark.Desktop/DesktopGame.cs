@@ -73,6 +73,13 @@ public sealed class DesktopGame : Game
     /// <summary>Frames stepped so far.</summary>
     public long FramesRun => framesRun;
 
+    private const int WindowWaitFrames = 60;
+    private const int SettleFrames = 3;
+
+    private bool windowReady;
+    private int framesWaited;
+    private int settledFrames;
+
     protected override void Initialize()
     {
         base.Initialize();
@@ -88,7 +95,7 @@ public sealed class DesktopGame : Game
     protected override void Update(GameTime gameTime)
     {
         base.Update(gameTime);
-        if (host is null || (options.Frames is { } limit && framesRun >= limit))
+        if (host is null || !WindowReady() || (options.Frames is { } limit && framesRun >= limit))
         {
             return;
         }
@@ -109,11 +116,15 @@ public sealed class DesktopGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (host is null || world is null || ui is null || textures is null)
+        if (host is null || world is null || ui is null || textures is null || !windowReady)
         {
             GraphicsDevice.Clear(XnaColor.Black);
             return;
         }
+        // The viewport can lag behind a back buffer that was resized after the window opened; the whole buffer is
+        // drawn every frame, and the game's screen size maps onto it.
+        var buffer = GraphicsDevice.PresentationParameters;
+        GraphicsDevice.Viewport = new Microsoft.Xna.Framework.Graphics.Viewport(0, 0, buffer.BackBufferWidth, buffer.BackBufferHeight);
         var width = host.Input.ScreenWidth;
         var height = host.Input.ScreenHeight;
         var background = host.Rendering.MainCamera?.BackgroundColor ?? Platform.Mathematics.Color.Black;
@@ -143,6 +154,25 @@ public sealed class DesktopGame : Game
             audio?.Dispose();
         }
         base.Dispose(disposing);
+    }
+
+    /// <summary>
+    /// Whether the window has reached the size asked for. A new window can show at the system's default size for a
+    /// few frames; the game does not start (and counts no frames) until it is drawn at its own size, or gives up
+    /// waiting after a second and plays at whatever size the window has.
+    /// </summary>
+    private bool WindowReady()
+    {
+        if (!windowReady)
+        {
+            var bounds = Window.ClientBounds;
+            var buffer = GraphicsDevice.PresentationParameters;
+            var sized = bounds.Width == buffer.BackBufferWidth && bounds.Height == buffer.BackBufferHeight;
+            // The drawing surface follows the window a few frames late on some X servers.
+            settledFrames = sized ? settledFrames + 1 : 0;
+            windowReady = settledFrames > SettleFrames || ++framesWaited > WindowWaitFrames;
+        }
+        return windowReady;
     }
 
     private void SetFrameRate(int rate)

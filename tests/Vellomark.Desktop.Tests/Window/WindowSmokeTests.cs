@@ -10,10 +10,11 @@ public sealed class WindowSmokeTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Theory]
-    [InlineData(0, "1280x720")]
-    [InlineData(1, "1280x720")]
-    [InlineData(1, "720x1280")]
-    public void The_window_draws_a_frame_that_is_not_one_flat_colour(int level, string size)
+    [InlineData(0, "1280x720", 30)]
+    [InlineData(1, "1280x720", 30)]
+    [InlineData(1, "720x1280", 30)]
+    [InlineData(1, "1280x720", 1)]
+    public void The_window_draws_a_frame_that_is_not_one_flat_colour(int level, string size, int frames)
     {
         var xvfb = FindOnPath("xvfb-run");
         if (xvfb is null)
@@ -23,12 +24,28 @@ public sealed class WindowSmokeTests : IDisposable
         var shot = Path.Combine(folder, $"level{level}-{size}.png");
         var (width, height) = (int.Parse(size.Split('x')[0]), int.Parse(size.Split('x')[1]));
 
-        var (code, errors) = RunGame(xvfb, width, height, "--level", level.ToString(), "--size", size, "--frames", "30", "--screenshot", shot, "--data-dir", folder);
+        var (code, errors) = RunGame(xvfb, width, height, "--level", level.ToString(), "--size", size, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", folder);
 
         Assert.True(code == 0, $"exit code {code}: {errors}");
         var image = PngPixels.Read(shot);
         Assert.Equal((width, height), (image.Width, image.Height));
         Assert.True(CountColours(image, limit: 64) >= 16, "the frame is (nearly) one flat colour");
+        // A window that is still at the system's default size when the game starts leaves most of the frame unlit.
+        Assert.True(BlackShare(image) < 0.5, "most of the frame is black");
+    }
+
+    private static double BlackShare(PngPixels image)
+    {
+        int black = 0, all = 0;
+        for (var y = 0; y < image.Height; y += 4)
+        {
+            for (var x = 0; x < image.Width; x += 4)
+            {
+                all++;
+                black += (image.At(x, y) & 0xFFFFFF00) == 0 ? 1 : 0;
+            }
+        }
+        return (double)black / all;
     }
 
     private static int CountColours(PngPixels image, int limit)
