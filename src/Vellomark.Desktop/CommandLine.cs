@@ -7,6 +7,8 @@ public static class CommandLine
 {
     public const string Usage = """
         usage: Vellomark.Desktop [options]
+               Vellomark.Desktop check-content [--map FILE [--level N]]
+          check-content      check every level map and the level table; print each problem; exit 3 if any
           --level N          start in the scene with build index N (0 is the main menu)
           --size WxH         window or screen size in pixels (default 1280x720)
           --data-dir DIR     keep records, settings and the error log in DIR
@@ -39,6 +41,7 @@ public static class CommandLine
                 "--script" => options with { ScriptPath = NonEmpty(name, Value()) },
                 "--map" => options with { MapFile = NonEmpty(name, Value()) },
                 "--help" or "-h" => options with { ShowHelp = true },
+                "check-content" when i == 0 => options with { CheckContent = true },
                 _ => throw new UsageException($"unknown argument '{name}'"),
             };
         }

@@ -24,4 +24,6 @@ public sealed record LaunchOptions
     public string? MapFile { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    public bool CheckContent { get; init; }
 }

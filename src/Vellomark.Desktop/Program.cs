@@ -1,4 +1,5 @@
 using Vellomark.Content;
+using Vellomark.Content.Checking;
 using Vellomark.Content.Running;
 using Vellomark.Platform.Hosting;
 using Vellomark.Platform.Input;
@@ -34,6 +35,10 @@ public static class Program
         {
             errors.WriteLine($"error: {map}: no such map file");
             return ExitCodes.Usage;
+        }
+        if (options.CheckContent)
+        {
+            return CheckContent(options, output);
         }
         var content = new ContentOptions { MapFile = options.MapFile, MapLevel = options.MapFile is null ? 1 : Math.Max(1, options.Level == 0 ? 1 : options.Level) };
         if (options.MapFile is not null && options.Level == 0)
@@ -79,6 +84,17 @@ public static class Program
             return code;
         }
         return WindowRunner.Run(options, content, script, dataDirectory, errors);
+    }
+
+    private static int CheckContent(LaunchOptions options, TextWriter output)
+    {
+        var problems = new ContentCheck { MapFile = options.MapFile, MapLevel = Math.Max(1, options.Level) }.Run();
+        foreach (var p in problems)
+        {
+            output.WriteLine(p);
+        }
+        output.WriteLine(problems.Count == 0 ? "content: no problems" : $"content: {problems.Count} problem{(problems.Count == 1 ? string.Empty : "s")}");
+        return problems.Count == 0 ? ExitCodes.Ok : ExitCodes.ContentError;
     }
 
     private static bool KnownScene(int buildIndex, ContentOptions content)

@@ -21,6 +21,20 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(JsonValueKind.Object, report.RootElement.GetProperty("store").ValueKind);
     }
 
+    [Fact]
+    public void Check_content_passes_the_shipped_content_and_fails_a_broken_map_with_code_3()
+    {
+        var broken = Path.Combine(folder, "broken.tmj");
+        File.WriteAllText(broken, "{ \"width\": 4, \"height\": 4, \"tilewidth\": 32, \"tileheight\": 32, \"layers\": [] }");
+
+        var (code, output, _) = Run("check-content");
+        var (brokenCode, brokenOutput, _) = Run("check-content", "--map", broken);
+
+        Assert.Equal((0, "content: no problems"), (code, output.Trim()));
+        Assert.Equal(3, brokenCode);
+        Assert.Contains("broken.tmj: a level needs exactly one Player object", brokenOutput, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames")]

@@ -128,11 +128,13 @@ public static class LevelBuilder
         {
             errors.Add(new ContentError(map.File, "the detection range must be above 0", o.Id, o.Name, "detectionRange"));
         }
-        if (enemy.isPatrolling && enemy.patrolNodes.Length < 2)
+        // A route that could not be read has said so already; its length says nothing more.
+        var routeRead = !errors.Exists(e => e.ObjectId == o.Id && e.Property == "patrolNodes");
+        if (routeRead && enemy.isPatrolling && enemy.patrolNodes.Length < 2)
         {
             errors.Add(new ContentError(map.File, "a patrolling enemy needs a route of at least two nodes", o.Id, o.Name, "patrolNodes"));
         }
-        if (!enemy.isPatrolling && enemy.patrolNodes.Length > 0)
+        else if (routeRead && !enemy.isPatrolling && enemy.patrolNodes.Length > 0)
         {
             errors.Add(new ContentError(map.File, "an enemy that does not patrol has no route (set isPatrolling or remove patrolNodes)", o.Id, o.Name, "patrolNodes"));
         }

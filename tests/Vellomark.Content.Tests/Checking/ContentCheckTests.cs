@@ -1,0 +1,84 @@
+using Vellomark.Content.Checking;
+
+namespace Vellomark.Content.Tests.Checking;
+
+public sealed class ContentCheckTests : IDisposable
+{
+    private const string Walls = """
+        { "id": 1, "type": "Wall", "x": 0, "y": 288, "width": 640, "height": 32 },
+        { "id": 2, "type": "Player", "point": true, "x": 64, "y": 256 }
+        """;
+
+    private const string Table = """{ "levelInfos": [ { "awardsRequired": 0, "parTime": 9000, "parKillScore": 1000, "parOverallScore": 1000 } ] }""";
+
+    private readonly string folder = Directory.CreateTempSubdirectory("vellomark-check-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void The_shipped_content_has_no_problems()
+    {
+        Assert.Empty(new ContentCheck().Run());
+    }
+
+    [Fact]
+    public void A_sound_map_and_table_pass()
+    {
+        Write("level1.tmj", Map(Walls));
+        Write("level-data.json", Table);
+
+        Assert.Empty(Check());
+    }
+
+    [Theory]
+    [InlineData("""{ "id": 3, "type": "Enemy", "point": true, "x": 200, "y": 256, "properties": [ { "name": "sightRange", "type": "float", "value": 2 } ] }""", "object 3", "property 'sightRange'")]
+    [InlineData("""{ "id": 3, "type": "Enemy", "point": true, "x": 200, "y": 256, "properties": [ { "name": "isPatrolling", "type": "bool", "value": true }, { "name": "patrolNodes", "type": "object", "value": 42 } ] }""", "object 3", "property 'patrolNodes'")]
+    [InlineData("""{ "id": 3, "type": "Spikes", "x": 200, "y": 256, "width": 32, "height": 32 }""", "object 3", "unknown class 'Spikes'")]
+    public void A_broken_object_is_named_with_its_file_object_and_property(string brokenObject, string objectText, string detail)
+    {
+        Write("level1.tmj", Map(Walls + ",\n" + brokenObject));
+        Write("level-data.json", Table);
+
+        var problem = Assert.Single(Check());
+
+        var text = problem.ToString();
+        Assert.Contains("level1.tmj", text, StringComparison.Ordinal);
+        Assert.Contains(objectText, text, StringComparison.Ordinal);
+        Assert.Contains(detail, text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_level_without_a_table_row_and_a_row_without_a_level_are_both_problems()
+    {
+        Write("level1.tmj", Map(Walls));
+        Write("level2.tmj", Map(Walls));
+        Write("level-data.json", Table);
+        var missingRow = Check();
+
+        File.Delete(Path.Combine(folder, "level2.tmj"));
+        Write("level-data.json", Table.Replace("} ] }", "}, { \"awardsRequired\": 1, \"parTime\": 1, \"parKillScore\": 1, \"parOverallScore\": 1 } ] }", StringComparison.Ordinal));
+        var extraRow = Check();
+
+        Assert.Contains("no row for level 2", Assert.Single(missingRow).ToString(), StringComparison.Ordinal);
+        Assert.Contains("row 2 is for a level that has no map", Assert.Single(extraRow).ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_gap_in_the_level_numbers_is_a_problem()
+    {
+        Write("level1.tmj", Map(Walls));
+        Write("level3.tmj", Map(Walls));
+        Write("level-data.json", Table);
+
+        Assert.Contains(Check(), p => p.ToString().Contains("level 2 is missing", StringComparison.Ordinal));
+    }
+
+    private List<Vellomark.Content.Levels.ContentError> Check() => [.. new ContentCheck { LevelsFolder = folder }.Run()];
+
+    private void Write(string name, string text) => File.WriteAllText(Path.Combine(folder, name), text);
+
+    private static string Map(string objects) => $$"""
+        { "width": 20, "height": 10, "tilewidth": 32, "tileheight": 32, "orientation": "orthogonal",
+          "layers": [ { "type": "objectgroup", "name": "Level", "objects": [ {{objects}} ] } ] }
+        """;
+}
