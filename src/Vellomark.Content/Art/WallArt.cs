@@ -49,7 +49,7 @@ public static class WallArt
     }
 
     // Moves each corner toward the centroid: a cheap inner outline that suits the convex-ish shapes walls have.
-    private static Vector2[] Inset(Vector2[] points, float pixels)
+    internal static Vector2[] Inset(Vector2[] points, float pixels)
     {
         var c = Vector2.Zero;
         foreach (var p in points)
