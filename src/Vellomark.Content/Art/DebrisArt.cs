@@ -21,6 +21,6 @@ public static class DebrisArt
         var canvas = new ShapeCanvas(16, 16);
         canvas.Polygon(outline, Palette.Ink);
         canvas.Polygon(WallArt.Inset(outline, 1.5f), fill);
-        return Sprite.Whole(canvas.ToTexture(name), 64f);
+        return Sprite.Whole(canvas.ToTexture(name), 44f);
     }
 }

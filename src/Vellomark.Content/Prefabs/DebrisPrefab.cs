@@ -38,7 +38,8 @@ public static class DebrisPrefab
             var body = piece.AddComponent<RigidBody>();
             body.LinearDrag = LinearDrag;
             body.AngularDrag = AngularDrag;
-            body.Mass = 0.5f;
+            // Heavy enough that the launch sends a piece a few units, not across the room.
+            body.Mass = 2f;
             piece.AddComponent<CircleCollider>().Radius = 0.08f;
             piece.AddComponent<Gib>();
         }

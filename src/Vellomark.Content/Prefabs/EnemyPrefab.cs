@@ -56,7 +56,7 @@ public static class EnemyPrefab
         slice.SetActive(false);
 
         var gibs = go.CreateChild("Gibs");
-        DebrisPrefab.AddPieces(gibs, DebrisArt.GuardChunks, 10, new Vector2(0.6f, 0.6f), 17);
+        DebrisPrefab.AddPieces(gibs, DebrisArt.GuardChunks, 14, new Vector2(0.6f, 0.6f), 17);
         gibs.SetActive(false);
 
         var enemy = go.AddComponent<Enemy>();

@@ -19,13 +19,13 @@ public static class ParticlePrefabs
     {
         var ps = Add(host, 60);
         ps.Shape = EmitterShape.Arc(90f, 150f, 0.1f);
-        ps.StartSpeed = new FloatRange(0.6f, 2f);
-        ps.Lifetime = new FloatRange(0.35f, 0.7f);
-        ps.StartSize = new FloatRange(0.12f, 0.26f);
+        ps.StartSpeed = new FloatRange(0.8f, 2.4f);
+        ps.Lifetime = new FloatRange(0.4f, 0.8f);
+        ps.StartSize = new FloatRange(0.3f, 0.55f);
         ps.Drag = 3f;
         ps.SizeOverLifeStart = 0.6f;
         ps.SizeOverLifeEnd = 1.4f;
-        ps.ColorOverLifeStart = Palette.Muted.WithAlpha(0.7f);
+        ps.ColorOverLifeStart = Color.Lerp(Palette.Muted, Palette.Paper, 0.4f).WithAlpha(0.75f);
         ps.ColorOverLifeEnd = Palette.Muted.WithAlpha(0f);
         ps.Sprite = ParticleArt.Dust;
         return ps;
@@ -51,9 +51,9 @@ public static class ParticlePrefabs
     public static ParticleSystem Spark(GameObject host)
     {
         var ps = Add(host, 80);
-        ps.StartSpeed = new FloatRange(2.5f, 6f);
-        ps.Lifetime = new FloatRange(0.2f, 0.45f);
-        ps.StartSize = new FloatRange(0.06f, 0.13f);
+        ps.StartSpeed = new FloatRange(3f, 7f);
+        ps.Lifetime = new FloatRange(0.25f, 0.5f);
+        ps.StartSize = new FloatRange(0.1f, 0.2f);
         ps.Drag = 2.5f;
         ps.SizeOverLifeEnd = 0.3f;
         ps.ColorOverLifeStart = Color.FromHex("#feae34");
