@@ -19,6 +19,7 @@ namespace Vellomark.Benchmarks;
 /// being removed, so that the count stays steady however long the benchmark runs.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class HazardsFrameBenchmark
 {
     private const float FrameTime = 1f / 60f;

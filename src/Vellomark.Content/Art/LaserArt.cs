@@ -17,8 +17,8 @@ public static class LaserArt
         canvas.Shade((p, _) =>
         {
             var d = MathF.Abs(p.Y - 16f) / 16f;
-            var glow = Palette.Danger.WithAlpha(MathF.Pow(1f - d, 1.6f) * 0.85f);
-            return d < 0.22f ? Color.Lerp(Palette.Paper, glow, d / 0.22f) : glow;
+            var glow = Palette.Danger.WithAlpha(MathF.Pow(1f - d, 2.2f) * 0.9f);
+            return d < 0.14f ? Color.Lerp(Palette.Paper, Palette.Danger, d / 0.14f) : glow;
         });
         return Sprite.Whole(canvas.ToTexture("laser beam"), 32f);
     });

@@ -30,7 +30,7 @@ public static class LaserWallPrefab
         var renderer = beam.AddComponent<SpriteRenderer>();
         renderer.Sprite = LaserArt.BeamProfile;
         // The glow spills past the solid part, as light does.
-        renderer.Size = new Vector2(length, MathF.Max(thickness * 2.2f, 0.3f));
+        renderer.Size = new Vector2(length, MathF.Max(thickness * 3.5f, 0.5f));
         renderer.SortOrder = 5;
         beam.AddComponent<Animator>().Controller = LaserArt.Controller;
         var axis = along ? Vector2.UnitX : Vector2.UnitY;

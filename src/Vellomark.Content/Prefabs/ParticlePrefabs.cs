@@ -69,7 +69,7 @@ public static class ParticlePrefabs
         ps.Shape = EmitterShape.Circle(0.3f);
         ps.StartSpeed = new FloatRange(0.3f, 1.2f);
         ps.Lifetime = new FloatRange(0.5f, 1.1f);
-        ps.StartSize = new FloatRange(0.05f, 0.12f);
+        ps.StartSize = new FloatRange(0.08f, 0.18f);
         ps.Gravity = new Vector2(0f, 1.5f);
         ps.Drag = 1f;
         ps.ColorOverLifeStart = Palette.Paper;
