@@ -7,7 +7,6 @@ namespace Vellomark.Content.Art;
 /// <summary>Pits: a pale lip falling away into black, so that the eye reads depth, not floor.</summary>
 public static class PitArt
 {
-    public const float PixelsPerUnit = 32f;
     private static readonly Color Lip = Palette.Muted;
     private static readonly Color Abyss = Color.FromHex("#020306");
 
@@ -17,7 +16,7 @@ public static class PitArt
         canvas.RoundRect(new Vector2(32f, 32f), new Vector2(32f, 32f), 8f, Lip);
         canvas.RoundRect(new Vector2(32f, 32f), new Vector2(29f, 29f), 6f, Palette.Dusk);
         canvas.Shade((p, c) => c.A <= 0f ? c : Depth(c, EdgeDistance(p, 64f, 64f) - 3f, 20f));
-        return Sprite.Whole(canvas.ToTexture("pit box"), PixelsPerUnit, border: new Vector4(24f));
+        return Sprite.Whole(canvas.ToTexture("pit box"), WallArt.PolygonPixelsPerUnit, border: new Vector4(24f));
     });
 
     private static readonly Lazy<Sprite> RoundSprite = new(() =>
@@ -37,30 +36,15 @@ public static class PitArt
     public static Sprite Round => RoundSprite.Value;
 
     /// <summary>A pit in the shape of a polygon (world points relative to its centre).</summary>
-    public static Sprite Polygon(IReadOnlyList<Vector2> localPoints)
+    public static Sprite Polygon(IReadOnlyList<Vector2> localPoints) => WallArt.Polygon(localPoints, "pit polygon", (canvas, pixels) =>
     {
-        ArgumentNullException.ThrowIfNull(localPoints);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var p in localPoints)
-        {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        const int margin = 2;
-        var width = Math.Clamp((int)MathF.Ceiling((max.X - min.X) * PixelsPerUnit) + margin * 2, 4, 2048);
-        var height = Math.Clamp((int)MathF.Ceiling((max.Y - min.Y) * PixelsPerUnit) + margin * 2, 4, 2048);
-        var pixels = localPoints.Select(p => (p - min) * PixelsPerUnit + new Vector2(margin)).ToArray();
-        var canvas = new ShapeCanvas(width, height);
         canvas.Polygon(pixels, Lip);
         // Each ring inward is darker: a cheap falloff that needs no distance field of the outline.
         for (var ring = 1; ring <= 6; ring++)
         {
             canvas.Polygon(WallArt.Inset(pixels, ring * 3f), Color.Lerp(Palette.Dusk, Abyss, ring / 6f));
         }
-        var pivot = new Vector2((-min.X * PixelsPerUnit + margin) / width, (-min.Y * PixelsPerUnit + margin) / height);
-        return new Sprite(canvas.ToTexture("pit polygon"), 0, 0, width, height, pivot, PixelsPerUnit);
-    }
+    });
 
     // Darker the farther from the lip.
     private static Color Depth(Color c, float fromLip, float falloff)

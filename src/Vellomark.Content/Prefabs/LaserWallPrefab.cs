@@ -50,7 +50,7 @@ public static class LaserWallPrefab
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(worldPoints);
-        var center = worldPoints.Aggregate(Vector2.Zero, (a, p) => a + p) / Math.Max(1, worldPoints.Count);
+        var center = WallPrefab.Centroid(worldPoints);
         var local = worldPoints.Select(p => p - center).ToArray();
         var go = scene.CreateObject(name);
         go.Layer = GameLayers.LaserWall;

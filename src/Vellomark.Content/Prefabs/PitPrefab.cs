@@ -47,7 +47,7 @@ public static class PitPrefab
     public static PitFall Polygon(Scene scene, string name, IReadOnlyList<Vector2> worldPoints)
     {
         ArgumentNullException.ThrowIfNull(worldPoints);
-        var center = worldPoints.Aggregate(Vector2.Zero, (a, p) => a + p) / Math.Max(1, worldPoints.Count);
+        var center = WallPrefab.Centroid(worldPoints);
         var local = worldPoints.Select(p => p - center).ToArray();
         var go = Create(scene, name, center, 0f);
         go.AddComponent<PolygonCollider>().Points = local;
