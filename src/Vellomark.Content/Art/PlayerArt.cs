@@ -53,9 +53,12 @@ public static class PlayerArt
                 .AddTrack(new RotationTrack(string.Empty, K(0f, -7f * sign), K(0.25f, -10f * sign), K(0.5f, -7f * sign)))
                 .AddTrack(new ScaleTrack(string.Empty, K(0f, new Vector2(0.94f, 1.06f)), K(0.25f, new Vector2(0.9f, 1.1f)), K(0.5f, new Vector2(0.94f, 1.06f)))));
             c.AddState(Once($"aDashPreHit{side}", 0.12f, lunge)
+                .AddEvent(0f, "dustBurst")
                 .AddTrack(new ScaleTrack(string.Empty, K(0f, new Vector2(1.15f, 0.9f)), K(0.12f, new Vector2(1.45f, 0.7f))))
                 .AddTrack(new RotationTrack(string.Empty, K(0f, 0f))));
             c.AddState(Once($"aDashHit{side}", 0.1f, strike)
+                .AddEvent(0f, "sparkBurst")
+                .AddEvent(0f, "sliceBurst")
                 .AddTrack(new ScaleTrack(string.Empty, K(0f, new Vector2(1.6f, 0.65f)), K(0.1f, new Vector2(1.3f, 0.8f))))
                 .AddTrack(new SpriteColorTrack(string.Empty, K(0f, Color.White), K(0.1f, Color.White)))
                 .AddTrack(new RotationTrack(string.Empty, K(0f, 0f))))
@@ -74,10 +77,13 @@ public static class PlayerArt
             .AddTrack(new ScaleTrack(string.Empty, K(0f, new Vector2(1.2f, 0.8f)), K(0.45f, new Vector2(1f, 1f))))
             .AddTrack(new SpriteColorTrack(string.Empty, K(0f, Color.White), K(0.2f, Palette.Danger), K(0.45f, Color.FromHex("#b05a64")))));
         c.AddState(Once("aLaserDeath", 0.7f, f.StrikeRight)
+            .AddEvent(0f, "laserDustBurst")
+            .AddEvent(0.3f, "laserDustBurst")
             .AddTrack(new RotationTrack(string.Empty, K(0f, 0f)))
             .AddTrack(new ScaleTrack(string.Empty, K(0f, new Vector2(1f, 1f)), K(0.15f, new Vector2(1.3f, 1.1f)), K(0.7f, new Vector2(0.2f, 1.8f))))
             .AddTrack(new SpriteColorTrack(string.Empty, K(0f, Color.White), K(0.2f, Palette.Hero), K(0.7f, Palette.Hero.WithAlpha(0f)))));
         c.AddState(Once("aFall", 0.8f, f.Down)
+            .AddEvent(0f, "dustBurst")
             .AddTrack(new RotationTrack(string.Empty, K(0f, 0f), K(0.8f, 540f)))
             .AddTrack(new ScaleTrack(string.Empty, K(0f, new Vector2(1f, 1f)), K(0.8f, new Vector2(0.05f, 0.05f))))
             .AddTrack(new SpriteColorTrack(string.Empty, K(0f, Color.White), K(0.8f, Color.FromHex("#3a4466")))));
@@ -85,6 +91,7 @@ public static class PlayerArt
     }
 
     private static AnimationClip Wall(string name, float rotation, Sprite sprite) => Once(name, 0.18f, sprite)
+        .AddEvent(0f, "dustBurst")
         .AddTrack(new RotationTrack(string.Empty, K(0f, rotation)))
         .AddTrack(new ScaleTrack(string.Empty, K(0f, new Vector2(1.25f, 0.7f)), K(0.18f, new Vector2(1f, 1f))));
 

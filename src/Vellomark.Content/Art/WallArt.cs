@@ -21,7 +21,14 @@ public static class WallArt
     public static Sprite Block => BlockSprite.Value;
 
     /// <summary>A picture of a polygon (world points relative to its centre) with the wall's fill and rim.</summary>
-    public static Sprite Polygon(IReadOnlyList<Vector2> localPoints, Color fill, Color rim)
+    public static Sprite Polygon(IReadOnlyList<Vector2> localPoints, Color fill, Color rim) => Polygon(localPoints, "wall polygon", (canvas, pixels) =>
+    {
+        canvas.Polygon(pixels, rim);
+        canvas.Polygon(Inset(pixels, 4f), fill);
+    });
+
+    /// <summary>A picture of a polygon (world points relative to its centre) that <paramref name="paint"/> paints, given its corners in pixels.</summary>
+    internal static Sprite Polygon(IReadOnlyList<Vector2> localPoints, string name, Action<ShapeCanvas, Vector2[]> paint)
     {
         ArgumentNullException.ThrowIfNull(localPoints);
         var min = new Vector2(float.MaxValue);
@@ -40,16 +47,14 @@ public static class WallArt
             pixels[i] = (localPoints[i] - min) * PolygonPixelsPerUnit + new Vector2(margin);
         }
         var canvas = new ShapeCanvas(width, height);
-        canvas.Polygon(pixels, rim);
-        var inner = Inset(pixels, 4f);
-        canvas.Polygon(inner, fill);
+        paint(canvas, pixels);
         // The sprite's pivot is the local origin, so that the picture lands where the polygon is.
         var pivot = new Vector2((-min.X * PolygonPixelsPerUnit + margin) / width, (-min.Y * PolygonPixelsPerUnit + margin) / height);
-        return new Sprite(canvas.ToTexture("wall polygon"), 0, 0, width, height, pivot, PolygonPixelsPerUnit);
+        return new Sprite(canvas.ToTexture(name), 0, 0, width, height, pivot, PolygonPixelsPerUnit);
     }
 
     // Moves each corner toward the centroid: a cheap inner outline that suits the convex-ish shapes walls have.
-    private static Vector2[] Inset(Vector2[] points, float pixels)
+    internal static Vector2[] Inset(Vector2[] points, float pixels)
     {
         var c = Vector2.Zero;
         foreach (var p in points)

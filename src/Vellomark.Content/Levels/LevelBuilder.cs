@@ -16,7 +16,7 @@ public static class LevelBuilder
 
     private static readonly HashSet<string> MapProperties = ["cameraSize", "comboAddition", "targetReachtime"];
 
-    private static readonly HashSet<string> Classes = ["Wall", "LaserWall", "Player", "Enemy", "Route"];
+    private static readonly HashSet<string> Classes = ["Wall", "LaserWall", "Glass", "Pit", "Player", "Enemy", "Route"];
 
     /// <summary>The object classes a map may use.</summary>
     public static IReadOnlyCollection<string> ClassNames => Classes;
@@ -83,7 +83,13 @@ public static class LevelBuilder
                     BuildWall(scene, map, o, GameLayers.Wall, errors);
                     break;
                 case "LaserWall":
-                    BuildWall(scene, map, o, GameLayers.LaserWall, errors);
+                    HazardBuilder.LaserWall(scene, map, o, errors);
+                    break;
+                case "Glass":
+                    HazardBuilder.Glass(scene, map, o, errors);
+                    break;
+                case "Pit":
+                    HazardBuilder.Pit(scene, map, o, errors);
                     break;
                 case "Player":
                     if (o.Shape != MapShape.Point)

@@ -35,8 +35,7 @@ public static class EnemyPrefab
         renderer.SortOrder = 18;
         var animator = animated.AddComponent<Animator>();
         animator.Controller = EnemyArt.Controller;
-        animated.CreateChild("Dust Particle Object");
-        animated.CreateChild("Spark Particle Object");
+        ParticlePrefabs.ForEnemy(animated, animated.CreateChild("Dust Particle Object"), animated.CreateChild("Spark Particle Object"));
 
         var range = go.CreateChild("Detection Radius");
         var rangeRenderer = range.AddComponent<SpriteRenderer>();
@@ -57,6 +56,7 @@ public static class EnemyPrefab
         slice.SetActive(false);
 
         var gibs = go.CreateChild("Gibs");
+        DebrisPrefab.AddPieces(gibs, DebrisArt.GuardChunks, 14, new Vector2(0.6f, 0.6f), 17);
         gibs.SetActive(false);
 
         var enemy = go.AddComponent<Enemy>();

@@ -34,6 +34,7 @@ public static class PlayerPrefab
         renderer.SortOrder = 20;
         var animator = sprite.AddComponent<Animator>();
         animator.Controller = PlayerArt.Controller;
+        ParticlePrefabs.ForPlayer(sprite);
 
         var line = go.CreateChild("Aim Line").AddComponent<SpriteRenderer>();
         line.Sprite = AimArt.Line;

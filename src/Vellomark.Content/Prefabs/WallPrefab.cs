@@ -63,7 +63,7 @@ public static class WallPrefab
         return go;
     }
 
-    private static Vector2 Centroid(IReadOnlyList<Vector2> points)
+    internal static Vector2 Centroid(IReadOnlyList<Vector2> points)
     {
         var sum = Vector2.Zero;
         foreach (var p in points)

@@ -162,13 +162,17 @@ public sealed class DashState : State<Player>
 
     // Something the plan did not account for may lie within this frame's travel. Only a surface the dash runs
     // into counts: a wall the dash leaves, or one it runs along, faces sideways or away and never cuts it short.
+    // Nor does the wall the plan ends at: the dash reaches it by arriving at its end point, and stopping for it a
+    // frame early would leave the player hanging short of it (and out of reach of a laser wall's touch).
     private void CheckAhead(float dt)
     {
         var length = (aimVector * Owner.speed * dt).Length();
-        var count = Owner.Physics.Raycast(ForwardRayStart, aimVector, cf, aheadHits, length);
+        var start = ForwardRayStart;
+        var plannedEnd = Vector2.Dot(playerEndPos - start, aimVector) - 0.02f;
+        var count = Owner.Physics.Raycast(start, aimVector, cf, aheadHits, length);
         for (var i = 0; i < count; i++)
         {
-            if (Vector2.Dot(aheadHits[i].Normal, aimVector) < -0.01f)
+            if (aheadHits[i].Distance < plannedEnd && Vector2.Dot(aheadHits[i].Normal, aimVector) < -0.01f)
             {
                 endWallfound = true;
                 return;

@@ -1,0 +1,32 @@
+using Vellomark.Platform.Physics;
+using Vellomark.Platform.Scenes;
+
+namespace Vellomark;
+
+/// <summary>A hole: a player who comes to rest on it falls in; an attacker on it falls once its victim is dead.</summary>
+public sealed class PitFall : Component
+{
+    protected override void OnContactStay(Contact contact)
+    {
+        var player = Player.PlayerRef;
+        if (player is null || !player.IsBegun())
+        {
+            return;
+        }
+        var other = contact.OtherObject;
+        if (other.GetComponent<Player>() == player && player.StateMachine.CurrentState == player.Ready)
+        {
+            player.StateMachine.ChangeState(player.Death);
+            player.animator?.Play("aFall");
+            return;
+        }
+        if (other.GetComponent<Enemy>() is { Started: true } enemy && enemy.StateMachine.CurrentState == enemy.Kill
+            && player.StateMachine.CurrentState == player.Death
+            && other.Transform.Find("sEnemy")?.GameObject.GetComponent<Platform.Animation.Animator>() is { } animator
+            // The contact persists every step; playing the fall again would restart it each time and it would never show.
+            && animator.CurrentStateName != "aFall")
+        {
+            animator.Play("aFall");
+        }
+    }
+}
