@@ -42,6 +42,8 @@ public static class TiledProject
             (w, id) => ClassType(w, id, "Level", "map", "#ff202830", MapValues.Select(v => Member.Float(v.Name, v.Default))),
             (w, id) => ClassType(w, id, "Wall", "object", "#ff9aa4b4", []),
             (w, id) => ClassType(w, id, "LaserWall", "object", "#ffff3860", []),
+            (w, id) => ClassType(w, id, "Glass", "object", "#ff9ae8ff", []),
+            (w, id) => ClassType(w, id, "Pit", "object", "#ff101018", []),
             (w, id) => ClassType(w, id, "Player", "object", "#ff40c8ff", Members(player!, host.Layers)),
             (w, id) => ClassType(w, id, "Enemy", "object", "#ffff9040", Members(enemy!, host.Layers).Append(Member.Bool("isTarget", false))),
             (w, id) => ClassType(w, id, "Route", "object", "#ffffe070", []),
