@@ -67,6 +67,23 @@ public class ObjectiveAndComboTests
     }
 
     [Fact]
+    public void A_dead_target_hides_its_markers()
+    {
+        var level = WithGuards(1, 1).Start();
+        var target = level.Manager.KillTargets[0];
+        var enemy = target.GetComponent<Enemy>()!;
+        Assert.True(target.Transform.Find("sTarget")!.GameObject.ActiveSelf);
+
+        target.Neutralize();
+        enemy.StateMachine.ChangeState(enemy.Death);
+        level.Run(1);
+
+        Assert.False(target.Transform.Find("sTarget")!.GameObject.ActiveSelf);
+        Assert.False(target.TargetObject!.ActiveSelf);
+        Assert.Equal(1000d, level.Manager.KillScore);
+    }
+
+    [Fact]
     public void The_banner_shows_red_on_black_for_three_seconds_then_fades_out_in_twenty_frames()
     {
         var level = WithGuards(1, 1).Start();
