@@ -184,9 +184,9 @@ public static class UiArt
 
     private static Sprite PaintMeterFill()
     {
-        var canvas = new ShapeCanvas(360, 26);
-        canvas.RoundRect(new Vector2(180f, 13f), new Vector2(174f, 7f), 6f, Palette.Danger);
-        canvas.RoundRect(new Vector2(180f, 16f), new Vector2(170f, 2f), 2f, Color.FromHex("#ff7b82"));
+        var canvas = new ShapeCanvas(320, 26);
+        canvas.RoundRect(new Vector2(160f, 13f), new Vector2(154f, 7f), 6f, Palette.Danger);
+        canvas.RoundRect(new Vector2(160f, 16f), new Vector2(150f, 2f), 2f, Color.FromHex("#ff7b82"));
         return Sprite.Whole(canvas.ToTexture("alert meter fill"), IconPixelsPerUnit);
     }
 }

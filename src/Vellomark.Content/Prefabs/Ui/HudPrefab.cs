@@ -34,7 +34,7 @@ public static class HudPrefab
         UiParts.Label(scorePill, "Caption", "SCORE", 16f, Palette.Muted, new Vector2(0f, 20f), new Vector2(180f, 20f));
         var score = UiParts.Label(scorePill, "Kill Score", "00000000", ScoreSize, Palette.Paper, new Vector2(0f, -8f), new Vector2(200f, 44f), outline: Palette.Ink);
         Jiggle(score, ScoreSize, Palette.Paper, UiArt.Gold);
-        var combo = UiParts.Label(hud, "Combo", "0 x ", ComboSize, Palette.Accent, Vector2.Zero, new Vector2(200f, 44f), outline: Palette.Ink);
+        var combo = UiParts.Label(hud, "Combo", "0 x ", ComboSize, Palette.Accent, Vector2.Zero, new Vector2(150f, 44f), outline: Palette.Ink);
         var comboRect = combo.RectTransform;
         comboRect.AnchorMin = comboRect.AnchorMax = topLeft;
         comboRect.AnchoredPosition = new Vector2(124f, -118f);
@@ -45,7 +45,7 @@ public static class HudPrefab
         var timer = UiParts.Label(timerPill, "Timer", "0:00.000", 36f, Palette.Paper, new Vector2(0f, -8f), new Vector2(200f, 44f), outline: Palette.Ink);
 
         // The track and the bar are two pictures of one object, so the track shows exactly while the bar does.
-        var meterRect = SceneKit.AddElement(hud, "Alert Meter", top, new Vector2(0f, -120f), new Vector2(360f, 26f));
+        var meterRect = SceneKit.AddElement(hud, "Alert Meter", top, new Vector2(0f, -120f), new Vector2(320f, 26f));
         var track = meterRect.GameObject.AddComponent<Image>();
         track.Sprite = UiArt.MeterBack;
         track.DrawMode = SpriteDrawMode.Sliced;
@@ -54,7 +54,7 @@ public static class HudPrefab
         meter.Sprite = UiArt.MeterFill;
         meter.Fill = ImageFill.Horizontal;
         meter.RaycastTarget = false;
-        UiParts.Label(meterRect.GameObject, "Caption", "SPOTTED!", 20f, Palette.Danger, new Vector2(0f, -28f), new Vector2(360f, 26f), outline: Palette.Ink);
+        UiParts.Label(meterRect.GameObject, "Caption", "SPOTTED!", 20f, Palette.Danger, new Vector2(0f, -28f), new Vector2(320f, 26f), outline: Palette.Ink);
         meterRect.GameObject.SetActive(false);
 
         return new HudParts(hud, banner, timer, score, combo, meter);
