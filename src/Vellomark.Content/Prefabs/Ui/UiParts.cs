@@ -52,14 +52,7 @@ internal static class UiParts
     public static Button Button(GameObject parent, string name, string caption, Sprite icon, Color face, Vector2 anchor, Vector2 position, Vector2 size, Action click)
     {
         var rect = SceneKit.AddElement(parent, name, anchor, position, size);
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Sprite = UiArt.Button;
-        image.DrawMode = SpriteDrawMode.Sliced;
-        image.Color = face;
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.PressedColor = new Color(0.78f, 0.78f, 0.8f);
-        button.OnClick.AddListener(click);
+        var button = Face(rect.GameObject, UiArt.Button, SpriteDrawMode.Sliced, face, click);
         var iconSize = MathF.Min(size.Y - 26f, 40f);
         var captionWidth = size.X - iconSize - 44f;
         var contentWidth = iconSize + 12f + Math.Min(captionWidth, EstimateWidth(caption, CaptionSize));
@@ -73,14 +66,21 @@ internal static class UiParts
     public static Button RoundButton(GameObject parent, string name, Sprite icon, Color face, Vector2 anchor, Vector2 position, float diameter, Action click)
     {
         var rect = SceneKit.AddElement(parent, name, anchor, position, new Vector2(diameter));
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Sprite = UiArt.RoundButton;
+        var button = Face(rect.GameObject, UiArt.RoundButton, SpriteDrawMode.Simple, face, click);
+        Icon(rect.GameObject, "Icon", icon, new Vector2(0f, 3f), new Vector2(diameter * 0.5f), Palette.Ink);
+        return button;
+    }
+
+    private static Button Face(GameObject element, Sprite sprite, SpriteDrawMode mode, Color face, Action click)
+    {
+        var image = element.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.DrawMode = mode;
         image.Color = face;
-        var button = rect.GameObject.AddComponent<Button>();
+        var button = element.AddComponent<Button>();
         button.TargetGraphic = image;
         button.PressedColor = new Color(0.78f, 0.78f, 0.8f);
         button.OnClick.AddListener(click);
-        Icon(rect.GameObject, "Icon", icon, new Vector2(0f, 3f), new Vector2(diameter * 0.5f), Palette.Ink);
         return button;
     }
 
