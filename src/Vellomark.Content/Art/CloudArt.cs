@@ -11,7 +11,8 @@ public static class CloudArt
     private static readonly Lazy<Sprite> CloudSprite = new(() =>
     {
         var canvas = new ShapeCanvas(256, 112);
-        var puff = Color.Lerp(Palette.Muted, Palette.Paper, 0.5f).WithAlpha(0.22f);
+        // Painted solid so that the puffs merge into one shape; the scene makes it see-through as a whole.
+        var puff = Color.Lerp(Palette.Muted, Palette.Paper, 0.5f);
         canvas.Capsule(new Vector2(44f, 34f), new Vector2(212f, 34f), 24f, puff);
         canvas.Circle(new Vector2(86f, 52f), 34f, puff);
         canvas.Circle(new Vector2(140f, 64f), 44f, puff);

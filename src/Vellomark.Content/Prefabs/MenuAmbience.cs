@@ -4,6 +4,7 @@ using Vellomark.Content.Audio;
 using Vellomark.Content.Scenes;
 using Vellomark.Platform.Animation;
 using Vellomark.Platform.Audio;
+using Vellomark.Platform.Mathematics;
 using Vellomark.Platform.Scenes;
 using Vellomark.Platform.UI;
 
@@ -24,6 +25,7 @@ public static class MenuAmbience
             var rect = SceneKit.AddElement(canvas, "Cloud", Vector2.Zero, Vector2.Zero, new Vector2(256f, 112f) * (0.8f + 0.15f * (i % 3)));
             var image = rect.GameObject.AddComponent<Image>();
             image.Sprite = CloudArt.Cloud;
+            image.Color = Color.White.WithAlpha(0.14f + 0.05f * (i % 3));
             image.RaycastTarget = false;
             // Where the designer puts a cloud; it then starts a random step from here.
             rect.Transform.Position = new Vector3(i * 260f - 80f, 260f + 40f * (i % 2), 0f);
