@@ -44,11 +44,14 @@ internal static class Parts
         }
     }
 
-    /// <summary>The chord's root (or, at a step listed in <paramref name="octaveSteps"/>, its octave) on every hit of the rhythm.</summary>
+    /// <summary>
+    /// The chord's root (or, at a step listed in <paramref name="octaveSteps"/>, its octave) on every hit of the
+    /// rhythm, held <paramref name="gateSteps"/> steps but never into the next hit: two bass notes at once only blur.
+    /// </summary>
     public static void Bass(Score score, LoopMix bus, string[] chords, string rhythm, int gateSteps, float brightness, float gain, string octaveSteps = "")
     {
         var hits = Notation.Rhythm(rhythm);
-        var made = new Dictionary<int, float[]>();
+        var made = new Dictionary<(int, int), float[]>();
         for (var bar = 0; bar < chords.Length; bar++)
         {
             var root = Notation.Chord(chords[bar])[0] - 12;
@@ -56,13 +59,16 @@ internal static class Parts
             {
                 root += 12;
             }
-            foreach (var (step, velocity) in hits)
+            for (var h = 0; h < hits.Count; h++)
             {
+                var (step, velocity) = hits[h];
+                var next = h + 1 < hits.Count ? hits[h + 1].Step : hits[0].Step + Notation.StepsPerBar;
+                var gate = Math.Min(gateSteps, next - step);
                 var note = root + (octaveSteps.Length > step && octaveSteps[step] == 'x' ? 12 : 0);
-                if (!made.TryGetValue(note, out var sound))
+                if (!made.TryGetValue((note, gate), out var sound))
                 {
-                    sound = Instruments.Bass(Wave.MidiToHertz(note), gateSteps * score.StepSeconds, brightness);
-                    made.Add(note, sound);
+                    sound = Instruments.Bass(Wave.MidiToHertz(note), gate * score.StepSeconds - 0.03, brightness);
+                    made.Add((note, gate), sound);
                 }
                 bus.Add(score.FrameOf(bar * Notation.StepsPerBar + step), sound, gain * velocity);
             }
