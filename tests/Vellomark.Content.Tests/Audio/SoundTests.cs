@@ -58,8 +58,8 @@ public class SoundTests
             Array.Sort(steps);
             var seam = Math.Abs(clip.Samples[channel] - clip.Samples[2 * (frames - 1) + channel]);
 
-            // The seam is no bigger a step than nearly all the steps inside the loop...
-            Assert.True(seam <= steps[(int)(steps.Length * 0.99)], $"{name} channel {channel}: seam step {seam}, 99th percentile {steps[(int)(steps.Length * 0.99)]}");
+            // The seam is no bigger a step than nine steps in ten inside the loop...
+            Assert.True(seam <= steps[(int)(steps.Length * 0.9)], $"{name} channel {channel}: seam step {seam}, 90th percentile {steps[(int)(steps.Length * 0.9)]}");
             // ...and the music does not fall silent on either side of it: no gap before it comes round.
             var whole = Rms(clip.Samples, channel, 0, frames);
             Assert.InRange(Rms(clip.Samples, channel, frames - 4410, frames) / whole, 0.2, 5.0);
