@@ -69,6 +69,7 @@ public static class LevelBuilder
         }
         var start = players.Count > 0 ? players[0].Position : Vector2.Zero;
         var parts = LevelScaffold.Build(scene, levelData, cameraSize, comboAddition, start);
+        MusicRig.Build(scene);
         if (map.Properties.ContainsKey("targetReachtime") && scene.RootObjects.FirstOrDefault(o => o.Name == "Main Camera")?.GetComponent<VellomarkCamera>() is { } camera)
         {
             camera.targetReachtime = MapNumber(map, "targetReachtime", 0.2f, errors);

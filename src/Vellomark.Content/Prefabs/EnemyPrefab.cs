@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vellomark.Content.Art;
+using Vellomark.Content.Audio;
 using Vellomark.Platform.Animation;
 using Vellomark.Platform.Audio;
 using Vellomark.Platform.Physics;
@@ -60,6 +61,9 @@ public static class EnemyPrefab
         gibs.SetActive(false);
 
         var enemy = go.AddComponent<Enemy>();
+        enemy.alertSound = GameSounds.EnemyAlert;
+        enemy.attackSound = GameSounds.EnemyAttack;
+        enemy.deathSound = GameSounds.EnemyDeath;
         enemy.animator = animator;
         enemy.sprite = renderer;
         enemy.detectionRadiusObj = range;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vellomark.Content.Art;
+using Vellomark.Content.Audio;
 using Vellomark.Platform.Animation;
 using Vellomark.Platform.Audio;
 using Vellomark.Platform.Physics;
@@ -46,6 +47,9 @@ public static class PlayerPrefab
         end.SortOrder = 16;
 
         var player = go.AddComponent<Player>();
+        player.dashSound = GameSounds.Dash;
+        player.hitSound = GameSounds.Hit;
+        player.deathSound = GameSounds.PlayerDeath;
         player.animator = animator;
         player.aimLine = line;
         player.aimLineEnd = end;

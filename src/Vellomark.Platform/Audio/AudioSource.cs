@@ -8,13 +8,14 @@ namespace Vellomark.Platform.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<int> oneShots = [];
+    // Each one-shot keeps its volume scale so that a later volume change keeps the ratio it was started with.
+    private readonly List<(int Voice, float Scale)> oneShots = [];
     private float volume = 1f;
-    private readonly Predicate<int> finished;
+    private readonly Predicate<(int Voice, float Scale)> finished;
     private int mainVoice;
 
     /// <summary>A source with volume 1, not looping, without a clip.</summary>
-    public AudioSource() => finished = v => !Audio.Backend.IsPlaying(v);
+    public AudioSource() => finished = s => !Audio.Backend.IsPlaying(s.Voice);
 
     /// <summary>The main clip.</summary>
     public AudioClip? Clip { get; set; }
@@ -68,7 +69,8 @@ public sealed class AudioSource : Component
             return;
         }
         Prune();
-        oneShots.Add(Audio.Backend.Start(clip, Math.Clamp(volume * volumeScale, 0f, 1f), loop: false));
+        var scale = Math.Max(0f, volumeScale);
+        oneShots.Add((Audio.Backend.Start(clip, Math.Clamp(volume * scale, 0f, 1f), loop: false), scale));
         Audio.CountOneShot();
     }
 
@@ -76,9 +78,9 @@ public sealed class AudioSource : Component
     public void Stop()
     {
         StopMain();
-        foreach (var v in oneShots)
+        foreach (var (voice, _) in oneShots)
         {
-            Audio.Backend.Stop(v);
+            Audio.Backend.Stop(voice);
         }
         oneShots.Clear();
     }
@@ -106,9 +108,9 @@ public sealed class AudioSource : Component
         {
             Audio.Backend.SetVolume(mainVoice, volume);
         }
-        foreach (var v in oneShots)
+        foreach (var (voice, scale) in oneShots)
         {
-            Audio.Backend.SetVolume(v, volume);
+            Audio.Backend.SetVolume(voice, Math.Clamp(volume * scale, 0f, 1f));
         }
     }
 

@@ -1,6 +1,9 @@
 namespace Vellomark.Platform.Audio;
 
-/// <summary>Plays nothing but keeps time: a voice "plays" for its clip's length (forever when looping), by the given clock.</summary>
+/// <summary>
+/// Plays nothing but keeps time: a voice "plays" for its clip's length (forever when looping), by the given clock.
+/// Finished voices are forgotten at the next <see cref="Update"/>, so a long run does not pile them up.
+/// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly Func<double> now;
@@ -9,6 +12,9 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     /// <summary>A silent back end timed by <paramref name="now"/> (seconds).</summary>
     public SilentAudioBackend(Func<double> now) => this.now = now;
+
+    /// <summary>Voices held: those sounding, and those that finished since the last <see cref="Update"/>.</summary>
+    public int VoiceCount => voices.Count;
 
     /// <inheritdoc />
     public int Start(AudioClip clip, float volume, bool loop)
@@ -33,5 +39,14 @@ public sealed class SilentAudioBackend : IAudioBackend
     /// <inheritdoc />
     public void Update()
     {
+        var t = now();
+        foreach (var (id, v) in voices)
+        {
+            // Removing the current entry while enumerating is allowed and allocates nothing.
+            if (!v.Loop && t >= v.End)
+            {
+                voices.Remove(id);
+            }
+        }
     }
 }

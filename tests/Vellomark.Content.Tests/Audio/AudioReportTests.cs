@@ -1,0 +1,32 @@
+using System.Text.Json;
+using Vellomark.Content.Running;
+using Vellomark.Platform.Input;
+
+namespace Vellomark.Content.Tests.Audio;
+
+public class AudioReportTests
+{
+    // A drag to the left and a release: the player flicks himself to the right.
+    private const string Dash = """
+        [ { "frame": 10, "type": "mouseDown", "x": 640, "y": 360 },
+          { "frame": 12, "type": "mouseMove", "x": 400, "y": 360 },
+          { "frame": 16, "type": "mouseUp", "x": 400, "y": 360 } ]
+        """;
+
+    [Theory]
+    [InlineData(0, "", "menu music", 1)]
+    [InlineData(1, Dash, "level music", 1)]
+    [InlineData(1, "", "level music", 0)]
+    public void The_report_names_the_music_its_volume_and_the_one_shots_started(int level, string script, string music, int oneShots)
+    {
+        var run = new HeadlessRun { Level = level, Frames = 60, Script = script.Length == 0 ? null : InputScript.Parse(script, "dash.json") };
+
+        using var report = JsonDocument.Parse(run.Run());
+        var audio = report.RootElement.GetProperty("audio");
+
+        Assert.Equal(music, audio.GetProperty("music").GetString());
+        Assert.Equal(0.6, audio.GetProperty("musicVolume").GetDouble(), 3);
+        Assert.True(audio.GetProperty("musicPlaying").GetBoolean());
+        Assert.Equal(oneShots, audio.GetProperty("oneShots").GetInt32());
+    }
+}
