@@ -80,4 +80,15 @@ public class LevelOneTests
             Directory.Delete(dataDirectory, recursive: true);
         }
     }
+    [Fact]
+    public void A_guard_left_alerted_rushes_and_kills_the_player()
+    {
+        // The eighth flick stops beside the guard on the pillar, which then sees the player and is left alone.
+        using var report = JsonDocument.Parse(new HeadlessRun { Level = 1, Script = Flicks(8), Frames = 420 }.Run());
+
+        var guard = Enemies(report)["Pillar Top"];
+        Assert.Equal("kill", guard.GetProperty("state").GetString());
+        Assert.False(guard.TryGetProperty("grace", out _));
+        Assert.Equal("death", report.RootElement.GetProperty("player").GetProperty("state").GetString());
+    }
 }
