@@ -42,6 +42,7 @@ public static class GameContent
     /// <summary>The headless report with every section the game adds.</summary>
     public static HeadlessReport Report() => new HeadlessReport()
         .Add(new PlayerReport())
+        .Add(new EnemyReport())
         .Add(new LevelReport())
         .Add(new AudioReport());
 }

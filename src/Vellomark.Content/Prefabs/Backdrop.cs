@@ -9,18 +9,21 @@ namespace Vellomark.Content.Prefabs;
 /// <summary>The floor of a level: a dim gradient with a faint grid, well past the map's edges so the camera never sees its end.</summary>
 public static class Backdrop
 {
+    // The camera's background shows through the floor, so that its flashes light the whole room.
+    private const float Opacity = 0.6f;
+
     private static readonly Lazy<Sprite> Floor = new(() =>
     {
         var canvas = new ShapeCanvas(64, 64);
         canvas.Shade((p, _) =>
         {
             var onLine = p.X < 1.5f || p.Y < 1.5f;
-            return onLine ? Color.Lerp(Palette.Night, Palette.Dusk, 0.55f) : Palette.Night;
+            return (onLine ? Color.Lerp(Palette.Night, Palette.Dusk, 0.55f) : Palette.Night).WithAlpha(Opacity);
         });
         return Sprite.Whole(canvas.ToTexture("floor tile"), 64f);
     });
 
-    private static readonly Lazy<Sprite> Shade = new(() => Sprite.Whole(TexturePainter.VerticalGradient("floor shade", 4, 128, Palette.Dusk.WithAlpha(0.35f), Palette.Ink.WithAlpha(0.55f)), 1f));
+    private static readonly Lazy<Sprite> Shade = new(() => Sprite.Whole(TexturePainter.VerticalGradient("floor shade", 4, 128, Palette.Dusk.WithAlpha(0.2f), Palette.Ink.WithAlpha(0.3f)), 1f));
 
     public static void Build(Scene scene, int width, int height)
     {

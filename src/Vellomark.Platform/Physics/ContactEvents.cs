@@ -73,14 +73,15 @@ internal sealed class ContactEvents
         var fixtureB = contact.FixtureB;
         var a = ((FixtureTag)fixtureA.Tag).Collider;
         var b = ((FixtureTag)fixtureB.Tag).Collider;
-        if (fixtureA.IsSensor || fixtureB.IsSensor)
+        // The collider, not the library's fixture, knows whether it is a sensor (see ShapeBuilder).
+        if (a.IsSensor || b.IsSensor)
         {
             var kind = begin ? ComponentHooks.SensorEnter : ComponentHooks.SensorStay;
-            if (fixtureA.IsSensor && Wants(a, kind))
+            if (a.IsSensor && Wants(a, kind))
             {
                 events.Add(new ContactEvent(a, b, Vector2.Zero, Vector2.Zero, kind));
             }
-            if (fixtureB.IsSensor && Wants(b, kind))
+            if (b.IsSensor && Wants(b, kind))
             {
                 events.Add(new ContactEvent(b, a, Vector2.Zero, Vector2.Zero, kind));
             }

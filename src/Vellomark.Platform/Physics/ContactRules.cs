@@ -5,7 +5,7 @@ using AContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 namespace Vellomark.Platform.Physics;
 
 // Which pairs of colliders touch (the layer collision matrix), and which contacts push (none that involve a
-// kinematic body). Both run inside the library's step.
+// kinematic body or a sensor). Both run inside the library's step.
 internal sealed class ContactRules
 {
     private readonly LayerTable layers;
@@ -21,7 +21,8 @@ internal sealed class ContactRules
 
     public void PreSolve(AContact contact, ref Manifold oldManifold)
     {
-        if (((PhysicsBody)contact.FixtureA.Body.Tag).PositionDriven || ((PhysicsBody)contact.FixtureB.Body.Tag).PositionDriven)
+        if (((PhysicsBody)contact.FixtureA.Body.Tag).PositionDriven || ((PhysicsBody)contact.FixtureB.Body.Tag).PositionDriven
+            || ((FixtureTag)contact.FixtureA.Tag).Collider.IsSensor || ((FixtureTag)contact.FixtureB.Tag).Collider.IsSensor)
         {
             contact.Enabled = false;
         }

@@ -80,7 +80,7 @@ internal sealed class RayQuery
     private bool Accepts(Fixture fixture, out Collider collider)
     {
         collider = ((FixtureTag)fixture.Tag).Collider;
-        return mask.Contains(collider.GameObject.Layer) && (includeSensors || !fixture.IsSensor);
+        return mask.Contains(collider.GameObject.Layer) && (includeSensors || !collider.IsSensor);
     }
 
     private RaycastHit MakeHit(Collider collider, AVector2 point, AVector2 normal, float fraction)

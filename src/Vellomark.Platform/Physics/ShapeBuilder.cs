@@ -194,7 +194,9 @@ internal sealed class ShapeBuilder
     {
         var target = collider!;
         var fixture = body!.CreateFixture(shape);
-        fixture.IsSensor = target.IsSensor;
+        // Sensors are solid fixtures to the library with their push switched off (ContactRules): its own sensor
+        // test copies both shapes' vertices on every step of every overlap, which a crowd of guards makes costly.
+        fixture.IsSensor = false;
         fixture.Tag = new FixtureTag(target, fixture.Shape);
         target.Fixtures.Add(fixture);
     }

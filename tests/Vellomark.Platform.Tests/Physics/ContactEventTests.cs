@@ -277,4 +277,31 @@ public sealed class ContactEventTests
         // The shot went through the guard: its contact was reported but had no effect.
         Assert.True(host.Find("shot").Transform.Position.Y < 2f);
     }
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_moving_body_passes_through_a_sensor_unpushed_whichever_side_is_the_sensor(bool wallIsSensor, bool discIsSensor)
+    {
+        var host = PhysicsScene.Run(scene =>
+        {
+            var wall = scene.Place("wall", 2f, 0f);
+            wall.Box(1f, 10f, wallIsSensor);
+            wall.AddComponent<EventRecorder>();
+            var disc = scene.Place("disc", 0f, 0f);
+            disc.Body().Velocity = new Vector2(6f, 0f);
+            disc.Circle(0.25f, discIsSensor);
+            disc.AddComponent<EventRecorder>();
+        });
+
+        host.Steps(60);
+
+        var disc = host.Find("disc");
+        Assert.Equal(6f, disc.GetComponent<RigidBody>()!.Velocity.X, 1e-3f);
+        Assert.Equal(0f, disc.GetComponent<RigidBody>()!.Velocity.Y, 1e-3f);
+        Assert.True(disc.Transform.Position.X > 5f);
+        var sensorSide = Recorder(host, wallIsSensor ? "wall" : "disc");
+        Assert.Equal(1, sensorSide.Count("enter"));
+        Assert.Empty(sensorSide.Contacts);
+        Assert.Empty(Recorder(host, wallIsSensor ? "disc" : "wall").Contacts);
+    }
 }

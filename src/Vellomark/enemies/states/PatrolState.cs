@@ -18,6 +18,8 @@ public sealed class PatrolState : State<Enemy>
 
     internal int TargetNode => targetNode;
 
+    internal bool PlayerSpotted => playerSpotted;
+
     internal bool IsWaiting => isWaiting;
 
     public override void EnterState()
@@ -34,8 +36,9 @@ public sealed class PatrolState : State<Enemy>
             return;
         }
         var nodes = Owner.patrolNodes;
-        if (nodes.Length == 0)
+        if (targetNode >= nodes.Length)
         {
+            // A route needs two nodes; with fewer the enemy keeps its post rather than walk to a node that is not there.
             return;
         }
         if (!isWaiting)
