@@ -11,5 +11,10 @@ public static class ContentPaths
 
     public static string Fonts => Path.Combine(Root, "fonts");
 
+    /// <summary>The folder of the scripted plays that win each level, content/replays/levelN.json.</summary>
+    public static string Replays => Path.Combine(Root, "replays");
+
+    public static string Replay(int buildIndex) => Path.Combine(Replays, $"level{buildIndex}.json");
+
     public static string Level(int buildIndex) => Path.Combine(Levels, $"level{buildIndex}.tmj");
 }

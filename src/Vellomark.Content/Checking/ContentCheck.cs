@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Vellomark.Content.Levels;
+using Vellomark.Platform.Input;
 
 namespace Vellomark.Content.Checking;
 
@@ -12,6 +13,9 @@ public sealed partial class ContentCheck
 {
     /// <summary>The folder of the maps and the level table.</summary>
     public string LevelsFolder { get; init; } = ContentPaths.Levels;
+
+    /// <summary>The folder of the winning replays, one per level; null leaves them unchecked.</summary>
+    public string? ReplaysFolder { get; init; } = ContentPaths.Replays;
 
     /// <summary>Checks only this map file (as the level of <see cref="MapLevel"/>) when set.</summary>
     public string? MapFile { get; init; }
@@ -34,6 +38,10 @@ public sealed partial class ContentCheck
                 mapErrors.AddRange(LevelBuilder.Check(map, levelData));
             }
             errors.AddRange(mapErrors);
+            if (MapFile is null && ReplaysFolder is not null)
+            {
+                CheckReplay(Path.Combine(ReplaysFolder, string.Create(CultureInfo.InvariantCulture, $"level{level}.json")), errors);
+            }
             if (level > levelData.levelInfos.Length)
             {
                 errors.Add(new ContentError(tablePath, string.Create(CultureInfo.InvariantCulture, $"has no row for level {level} ({Path.GetFileName(path)})")));
@@ -47,6 +55,24 @@ public sealed partial class ContentCheck
             }
         }
         return errors;
+    }
+
+    /// <summary>Every level ships with a play that wins it, so that a change that breaks a level shows.</summary>
+    private static void CheckReplay(string path, List<ContentError> errors)
+    {
+        if (!File.Exists(path))
+        {
+            errors.Add(new ContentError(path, "the level has no replay"));
+            return;
+        }
+        try
+        {
+            InputScript.Load(path);
+        }
+        catch (InputScriptException e)
+        {
+            errors.Add(new ContentError(path, e.Message));
+        }
     }
 
     /// <summary>The maps levelN.tmj by N; a gap in the numbers would leave later levels unreachable.</summary>

@@ -13,15 +13,32 @@ public class AudioReportTests
           { "frame": 16, "type": "mouseUp", "x": 400, "y": 360 } ]
         """;
 
+    private const string EmptyRoom = """
+        { "width": 20, "height": 10, "tilewidth": 32, "tileheight": 32,
+          "layers": [ { "type": "objectgroup", "name": "Level", "objects": [
+            { "id": 1, "type": "Wall", "x": 0, "y": 288, "width": 640, "height": 32 },
+            { "id": 2, "type": "Player", "point": true, "x": 64, "y": 256 } ] } ] }
+        """;
+
     [Theory]
     [InlineData(0, "", "menu music", 1)]
     [InlineData(1, Dash, "level music", 1)]
     [InlineData(1, "", "level music", 0)]
     public void The_report_names_the_music_its_volume_and_the_one_shots_started(int level, string script, string music, int oneShots)
     {
-        var run = new HeadlessRun { Level = level, Frames = 60, Script = script.Length == 0 ? null : InputScript.Parse(script, "dash.json") };
+        // An empty room, so that the count is the dash's own sound whatever the shipped first level holds.
+        var map = Path.Combine(Path.GetTempPath(), $"vellomark-audio-{Guid.NewGuid():N}.tmj");
+        File.WriteAllText(map, EmptyRoom);
+        var run = new HeadlessRun
+        {
+            Level = level,
+            Frames = 60,
+            Script = script.Length == 0 ? null : InputScript.Parse(script, "dash.json"),
+            Content = level == 0 ? new ContentOptions() : new ContentOptions { MapFile = map, MapLevel = level },
+        };
 
         using var report = JsonDocument.Parse(run.Run());
+        File.Delete(map);
         var audio = report.RootElement.GetProperty("audio");
 
         Assert.Equal(music, audio.GetProperty("music").GetString());

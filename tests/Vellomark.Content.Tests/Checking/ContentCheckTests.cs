@@ -73,7 +73,7 @@ public sealed class ContentCheckTests : IDisposable
         Assert.Contains(Check(), p => p.ToString().Contains("level 2 is missing", StringComparison.Ordinal));
     }
 
-    private List<Vellomark.Content.Levels.ContentError> Check() => [.. new ContentCheck { LevelsFolder = folder }.Run()];
+    private List<Vellomark.Content.Levels.ContentError> Check() => [.. new ContentCheck { LevelsFolder = folder, ReplaysFolder = null }.Run()];
 
     private void Write(string name, string text) => File.WriteAllText(Path.Combine(folder, name), text);
 
