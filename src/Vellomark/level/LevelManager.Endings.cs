@@ -49,10 +49,18 @@ public sealed partial class LevelManager
     /// <summary>How the level ended so far: "none", "won" or "lost" (for reports).</summary>
     internal string Result { get; private set; } = "none";
 
+    private bool winSettled;
+
     public void WinGame() => StartRoutine(nameof(WinAfterDelay), WinAfterDelay());
 
     public void FailGame()
     {
+        // Once the win has settled its records are stored; a guard who gets the frozen player afterwards must
+        // not turn the results into a loss.
+        if (winSettled)
+        {
+            return;
+        }
         timerEnabled = false;
         if (Player.PlayerRef is { } player)
         {
@@ -83,6 +91,10 @@ public sealed partial class LevelManager
         {
             // The player died while the level settled: the fail routine reports the loss and this win never resumes.
             StopRoutines(nameof(WinAfterDelay));
+        }
+        else
+        {
+            winSettled = true;
         }
         timerEnabled = false;
         if (player is not null)

@@ -78,6 +78,25 @@ public class EndingTests
         Assert.Same(UiArt.Blank, SpriteOf(manager.timeBestIcon));
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(200)]
+    public void A_death_after_the_win_has_settled_leaves_the_level_won(int framesAfterSettling)
+    {
+        var level = TwoGuardsOneTarget();
+        var manager = level.Manager;
+        manager.KillTargets[0].Neutralize();
+        level.RunUntil(() => !level.Player.HasInput);
+
+        level.Run(framesAfterSettling);
+        level.Player.StateMachine.ChangeState(level.Player.Death);
+        level.Run(300);
+
+        Assert.Equal("won", manager.Result);
+        Assert.Equal("LEVEL 1 CLEAR!", manager.titleText!.Value);
+        Assert.True(level.Host.Store.GetInt("BestTime_1") > 0);
+    }
+
     [Fact]
     public void A_loss_shows_the_awards_already_held_and_no_new_best()
     {
