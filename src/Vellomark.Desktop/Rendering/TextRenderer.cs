@@ -73,7 +73,7 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
     private void DrawText(in UiDrawItem item)
     {
         var text = item.Text!;
-        var value = text.Value;
+        var value = text.Chars;
         var (size, scale) = RasterSize(item.FontPixels);
         var font = (text.Bold ? bold : regular).GetFont(size);
         var lineHeight = font.LineHeight * scale;
@@ -81,8 +81,8 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
         lineWidths.Clear();
         for (var start = 0; start <= value.Length;)
         {
-            var end = value.IndexOf('\n', start);
-            end = end < 0 ? value.Length : end;
+            var end = value[start..].IndexOf('\n');
+            end = end < 0 ? value.Length : start + end;
             SetLine(value, start, end);
             lineWidths.Add(font.MeasureString(line).X * scale);
             start = end + 1;
@@ -112,13 +112,13 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
         bold.Dispose();
     }
 
-    private void DrawLines(SpriteFontBase font, float scale, string value, in UiDrawItem item, float lineHeight, Color color, Vector2 offset)
+    private void DrawLines(SpriteFontBase font, float scale, ReadOnlySpan<char> value, in UiDrawItem item, float lineHeight, Color color, Vector2 offset)
     {
         var index = 0;
         for (var start = 0; start <= value.Length; index++)
         {
-            var end = value.IndexOf('\n', start);
-            end = end < 0 ? value.Length : end;
+            var end = value[start..].IndexOf('\n');
+            end = end < 0 ? value.Length : start + end;
             SetLine(value, start, end);
             var origin = TextLayout.LineOrigin(item.ScreenRect, item.Text!.Alignment, lineWidths[index], index, lineWidths.Count, lineHeight, screenHeight);
             font.DrawText(this, line, new Vector2(origin.X, origin.Y) + offset, color, scale: new Vector2(scale));
@@ -140,10 +140,10 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
         return size <= MaxRasterPixels ? (size, 1f) : (MaxRasterPixels, fontPixels / MaxRasterPixels);
     }
 
-    private void SetLine(string value, int start, int end)
+    private void SetLine(ReadOnlySpan<char> value, int start, int end)
     {
         line.Clear();
-        line.Append(value, start, end - start);
+        line.Append(value[start..end]);
         if (line.Length > 0 && line[^1] == '\r')
         {
             line.Length--;

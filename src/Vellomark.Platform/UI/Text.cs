@@ -12,8 +12,38 @@ public sealed class Text : Graphic
     /// <summary>A label that lets presses through (set <see cref="Graphic.RaycastTarget"/> to make it stop them).</summary>
     public Text() => RaycastTarget = false;
 
-    /// <summary>The text shown.</summary>
-    public string Value { get; set; } = string.Empty;
+    private char[] chars = [];
+    private int length;
+    private string? value = string.Empty;
+
+    /// <summary>The text shown. Reading it after <see cref="SetChars"/> makes the string once.</summary>
+    public string Value
+    {
+        get => value ??= new string(chars, 0, length);
+        set
+        {
+            value ??= string.Empty;
+            this.value = value;
+            Keep(value);
+        }
+    }
+
+    /// <summary>The text shown, without making a string; valid until the text next changes.</summary>
+    public ReadOnlySpan<char> Chars => chars.AsSpan(0, length);
+
+    /// <summary>
+    /// Shows <paramref name="text"/>. Unlike setting <see cref="Value"/> this makes no string, so a label that
+    /// changes every frame (a running clock) costs no garbage; may be called at any time.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Chars))
+        {
+            return;
+        }
+        Keep(text);
+        value = null;
+    }
 
     /// <summary>Height of a line in the canvas's reference units.</summary>
     public float FontSize { get; set; } = 32f;
@@ -27,10 +57,20 @@ public sealed class Text : Graphic
     internal override void EmitDrawItems(List<UiDrawItem> items, float scale)
     {
         var color = DrawColor;
-        if (Value.Length == 0 || color.A <= 0f)
+        if (length == 0 || color.A <= 0f)
         {
             return;
         }
         items.Add(new UiDrawItem(default, this, RectTransform.Rect.Scaled(scale), FontSize * scale, scale, color));
+    }
+
+    private void Keep(ReadOnlySpan<char> text)
+    {
+        if (text.Length > chars.Length)
+        {
+            chars = new char[Math.Max(text.Length, chars.Length * 2)];
+        }
+        text.CopyTo(chars);
+        length = text.Length;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellomark.Platform.UI;
 
 namespace Vellomark;
 
@@ -13,4 +14,12 @@ public static class TextFormats
 
     /// <summary>A level time in (fractional) milliseconds, truncated to whole milliseconds first.</summary>
     public static string Time(float milliseconds) => Time((int)milliseconds);
+
+    /// <summary>Shows a level time on <paramref name="label"/> in the time format without making a string.</summary>
+    public static void ShowTime(Text label, float milliseconds)
+    {
+        Span<char> buffer = stackalloc char[16];
+        TimeSpan.FromMilliseconds((int)milliseconds).TryFormat(buffer, out var written, @"m\:ss\.fff", CultureInfo.InvariantCulture);
+        label.SetChars(buffer[..written]);
+    }
 }

@@ -221,7 +221,7 @@ public sealed partial class LevelManager : Component
         time += dt * 1000f;
         if (timeDisplayText is not null)
         {
-            timeDisplayText.Value = TextFormats.Time(time);
+            TextFormats.ShowTime(timeDisplayText, time);
         }
         if (currentComboTime > 0f)
         {

@@ -156,6 +156,22 @@ public class MenuBaseTests
         Assert.Equal(expected, screen.Menu.timeToDisplay);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(83456.7f)]
+    [InlineData(3723004f)]
+    [InlineData(3662500f)]
+    public void The_running_clock_shows_the_same_text_without_making_a_string(float milliseconds)
+    {
+        var clock = new Screen().Labels[1];
+        clock.Value = "9:99.999";
+
+        TextFormats.ShowTime(clock, milliseconds);
+
+        Assert.Equal(TextFormats.Time(milliseconds), clock.Chars.ToString());
+        Assert.Equal(TextFormats.Time(milliseconds), clock.Value);
+    }
+
     [Fact]
     public void Each_display_property_writes_its_cache_and_its_label()
     {
