@@ -4,6 +4,7 @@ using Vellomark.Platform.Rendering;
 using Vellomark.Platform.Scenes;
 using Vellomark.Platform.Timing;
 using Vellomark.Platform.UI;
+using Vellomark.UI;
 
 /// <summary>The two endings of a level: the win that waits for the action to settle, and the fail.</summary>
 public sealed partial class LevelManager
@@ -38,6 +39,8 @@ public sealed partial class LevelManager
     internal GameObject? overallBestIcon;
     [Designer]
     internal GameObject? overallParIcon;
+    [Designer]
+    internal PauseMenu? pauseMenuScript;
     [Designer]
     internal Sprite? newBestSprite;
     [Designer]
@@ -92,13 +95,15 @@ public sealed partial class LevelManager
         var overall = CalculateOverallScore((int)killScore, time);
         UpdateLevelData(overall);
         Result = "won";
-        UpdateMenuScores();
+        pauseMenuScript?.UpdateScores();
         if (titleText is not null)
         {
             titleText.Value = string.Create(CultureInfo.InvariantCulture, $"LEVEL {levelIndex} CLEAR!");
         }
         WriteResults(overall);
-        NavigateToResults();
+        pauseMenuScript?.ButtonNavigate(menuView);
+        HideObject(HUD);
+        HideObject(returnButton);
         var infos = levelData?.levelInfos ?? [];
         if (levelIndex < infos.Length && Store.GetInt("TotalAwards") >= infos[levelIndex].AwardsRequired)
         {
@@ -128,13 +133,15 @@ public sealed partial class LevelManager
             }
         }
         Result = "lost";
-        UpdateMenuScores();
+        pauseMenuScript?.UpdateScores();
         if (titleText is not null)
         {
             titleText.Value = "YOU LOSE!";
         }
         WriteResults(overall);
-        NavigateToResults();
+        HideObject(HUD);
+        pauseMenuScript?.ButtonNavigate(menuView);
+        HideObject(returnButton);
         HandleAdvertisements();
     }
 
@@ -162,13 +169,9 @@ public sealed partial class LevelManager
         }
     }
 
-    private static void HideObject(GameObject? target) => target?.SetActive(false);
+    private void HideObject(GameObject? target) => pauseMenuScript?.HideObject(target);
 
-    private static void ShowObject(GameObject? target) => target?.SetActive(true);
-
-    partial void UpdateMenuScores();
-
-    partial void NavigateToResults();
+    private void ShowObject(GameObject? target) => pauseMenuScript?.ShowObject(target);
 
     partial void HandleAdvertisementsHook();
 

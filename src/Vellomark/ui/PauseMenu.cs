@@ -1,0 +1,122 @@
+using System.Globalization;
+using Vellomark.Platform.Animation;
+using Vellomark.Platform.Rendering;
+using Vellomark.Platform.Scenes;
+using Vellomark.Platform.Timing;
+using Vellomark.Platform.UI;
+
+namespace Vellomark.UI;
+
+/// <summary>
+/// The menu of a level: the pause button and the views behind it, the results view filled from the stored
+/// records, the buttons that leave the level, and the back key.
+/// </summary>
+public sealed class PauseMenu : MenuBase
+{
+    [Designer("References")]
+    internal LevelData? levelData;
+    [Designer]
+    internal Text? totalAwardsComponent;
+    [Designer]
+    internal Sprite? awardIcon;
+    [Designer]
+    internal GameObject? timeIconObject;
+    [Designer]
+    internal GameObject? killIconObject;
+    [Designer]
+    internal GameObject? overallIconObject;
+
+    /// <summary>Fills the results view with this level's stored bests against its pars, their award icons and the award total.</summary>
+    public void UpdateScores()
+    {
+        var n = Scenes.ActiveBuildIndex;
+        var infos = levelData?.levelInfos ?? [];
+        // A level outside the table has no pars to show; the level manager has already reported it.
+        var info = n >= 1 && n <= infos.Length ? infos[n - 1] : default;
+        var key = n.ToString(CultureInfo.InvariantCulture);
+        TitleToDisplay = n;
+
+        var bestTime = Store.GetInt("BestTime_" + key);
+        TimeToDisplay = bestTime;
+        TimeParToDisplay = info.parTime;
+        if (bestTime != 0 && bestTime <= info.parTime)
+        {
+            ShowAward(timeIconObject);
+        }
+
+        var bestKill = Store.GetInt("BestKillScore_" + key);
+        KillScoreToDisplay = bestKill;
+        KillScoreParToDisplay = info.parKillScore;
+        if (bestKill >= info.parKillScore)
+        {
+            ShowAward(killIconObject);
+        }
+
+        var bestOverall = Store.GetInt("BestOverallScore_" + key);
+        OverallScoreToDisplay = bestOverall;
+        OverallScoreParToDisplay = info.parOverallScore;
+        if (bestOverall >= info.parOverallScore)
+        {
+            ShowAward(overallIconObject);
+        }
+
+        if (totalAwardsComponent is not null)
+        {
+            totalAwardsComponent.Value = Store.GetInt("TotalAwards").ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Loads the scene with build index <paramref name="sceneToLoad"/> at once (0 is the main menu).</summary>
+    public void ButtonLoadLevel(int sceneToLoad) => StartRoutine(nameof(ChangeLevelAsync), ChangeLevelAsync(sceneToLoad));
+
+    /// <summary>Plays the transition, then loads the next level.</summary>
+    public void ButtonLoadLevel() => ButtonLoadNextLevel();
+
+    public void ButtonReloadLevel() => ButtonLoadLevel(Scenes.ActiveBuildIndex);
+
+    public void ButtonLoadNextLevel() => StartRoutine(nameof(LoadingTransition), LoadingTransition());
+
+    protected override void OnUpdate()
+    {
+        if (!Input.BackKeyDown || currentView is null)
+        {
+            return;
+        }
+        switch (currentView.Name)
+        {
+            case "Pause Button":
+                currentView.GetComponent<Button>()?.Click();
+                break;
+            case "Menu View":
+                Time.Quit();
+                break;
+        }
+    }
+
+    private IEnumerator<Wait> LoadingTransition()
+    {
+        var animator = Scenes.Find("Transition View")?.GetComponent<Animator>();
+        if (animator is not null)
+        {
+            animator.Play("aTransitionIn");
+            yield return Wait.ForSeconds(animator.CurrentClipLength);
+        }
+        else
+        {
+            Log.Error("Transition View DOES NOT contain an animator!", GameObject);
+        }
+        var next = ChangeLevelAsync(Scenes.ActiveBuildIndex + 1);
+        while (next.MoveNext())
+        {
+            yield return next.Current;
+        }
+    }
+
+    private void ShowAward(GameObject? icon)
+    {
+        if (icon?.GetComponent<Image>() is { } image && awardIcon is not null)
+        {
+            image.Sprite = awardIcon;
+        }
+    }
+}
