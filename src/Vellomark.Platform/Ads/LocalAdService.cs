@@ -213,7 +213,7 @@ public sealed class LocalAdService : IAdService
         delivering.AddRange(listeners);
         foreach (var listener in delivering)
         {
-            if (listener is Component c && !c.IsAlive())
+            if (IsGoing(listener))
             {
                 continue;
             }
@@ -241,6 +241,27 @@ public sealed class LocalAdService : IAdService
             }
         }
         delivering.Clear();
+    }
+
+    // A component on its way out (destroyed, or to be destroyed at the end of this frame) hears nothing more.
+    private static bool IsGoing(IAdListener listener)
+    {
+        if (listener is not Component c)
+        {
+            return false;
+        }
+        if (!c.IsAlive() || c.IsDestroyQueued)
+        {
+            return true;
+        }
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.IsDestroyQueued)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private readonly record struct Pending(Kind Kind, string Argument, AdResult Result);
