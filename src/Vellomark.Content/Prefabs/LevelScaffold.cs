@@ -50,6 +50,7 @@ public static class LevelScaffold
         manager.scoreDisplayText = score;
         manager.comboText = combo;
         manager.HUD = hud;
+        managerObject.AddComponent<AdInitializer>().appId = "vellomark-local";
         return new LevelParts(manager, meter);
     }
 }
