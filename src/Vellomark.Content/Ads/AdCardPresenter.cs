@@ -27,7 +27,7 @@ public sealed class AdCardPresenter : IAdCardPresenter
         layout.Portrait = Placement.At(MenuKit.Middle, Vector2.Zero, new Vector2(660f, 900f));
         var root = card.GameObject;
 
-        var glow = MenuKit.Picture(root, "Art Glow", SkyArt.Moon, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(300f), tint.WithAlpha(0.9f));
+        var glow = MenuKit.Picture(root, "Art Glow", SkyArt.Moon, new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(300f), tint.WithAlpha(0.9f));
         glow.PreserveAspect = true;
         var city = MenuKit.Picture(root, "Art City", SkyArt.NearCity, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(600f, 150f), Color.Lerp(tint, Palette.Ink, 0.35f));
         city.PreserveAspect = false;
@@ -36,9 +36,9 @@ public sealed class AdCardPresenter : IAdCardPresenter
         cityLayout.Portrait = new Placement(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 125f), new Vector2(-40f, 190f));
 
         SceneKit.AddLabel(root, "Sponsor", "ADVERTISEMENT", 22f, Palette.Muted, new Vector2(0f, 1f), new Vector2(150f, -36f), new Vector2(260f, 30f));
-        var title = SceneKit.AddLabel(root, "Headline", headline, 54f, Palette.Paper, new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(860f, 140f), Palette.Ink);
+        var title = SceneKit.AddLabel(root, "Headline", headline, 54f, Palette.Paper, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(860f, 140f), Palette.Ink);
         title.GetComponent<Outline>()!.EffectDistance = new Vector2(3f, 3f);
-        SceneKit.AddLabel(root, "Body", body, 30f, tint, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(600f, 110f), Palette.Ink);
+        SceneKit.AddLabel(root, "Body", body, 30f, tint, new Vector2(0.5f, 0.37f), Vector2.Zero, new Vector2(600f, 110f), Palette.Ink);
 
         if (request.TestMode)
         {

@@ -11,10 +11,28 @@ public sealed class OrientationLayout : Component
 {
     private RectTransform? rect;
     private bool? portrait;
+    private Placement landscape;
+    private Placement tall;
 
-    public Placement Landscape { get; set; }
+    public Placement Landscape
+    {
+        get => landscape;
+        set
+        {
+            landscape = value;
+            Reapply();
+        }
+    }
 
-    public Placement Portrait { get; set; }
+    public Placement Portrait
+    {
+        get => tall;
+        set
+        {
+            tall = value;
+            Reapply();
+        }
+    }
 
     protected override void OnCreate()
     {
@@ -24,14 +42,24 @@ public sealed class OrientationLayout : Component
 
     protected override void OnUpdate() => Apply();
 
+    // Placements given after the element was created (on a card built mid-game) take effect at once.
+    private void Reapply()
+    {
+        portrait = null;
+        if (rect is not null)
+        {
+            Apply();
+        }
+    }
+
     private void Apply()
     {
-        var tall = Input.ScreenHeight > Input.ScreenWidth;
-        if (rect is null || portrait == tall)
+        var isTall = Input.ScreenHeight > Input.ScreenWidth;
+        if (rect is null || portrait == isTall)
         {
             return;
         }
-        portrait = tall;
-        (tall ? Portrait : Landscape).ApplyTo(rect);
+        portrait = isTall;
+        (isTall ? tall : landscape).ApplyTo(rect);
     }
 }
