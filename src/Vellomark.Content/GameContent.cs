@@ -43,5 +43,5 @@ public static class GameContent
     }
 
     /// <summary>The headless report with every section the game adds.</summary>
-    public static HeadlessReport Report() => new HeadlessReport().Add(new PlayerReport()).Add(new AdsReport());
+    public static HeadlessReport Report() => new HeadlessReport().Add(new PlayerReport()).Add(new LevelReport()).Add(new AdsReport());
 }

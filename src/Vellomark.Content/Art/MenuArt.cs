@@ -10,8 +10,8 @@ namespace Vellomark.Content.Art;
 /// </summary>
 public static class MenuArt
 {
-    private static readonly Color Gold = Color.FromHex("#feae34");
-    private static readonly Color GoldDark = Color.FromHex("#9e4539");
+    private static readonly Color Gold = UiArt.Gold;
+    private static readonly Color GoldDark = Color.FromHex("#b86f1d");
 
     private static readonly Lazy<Sprite> RoundSprite = new(() =>
         Sprite.Whole(TexturePainter.RoundedRect("menu round", 64, 64, 20f, Color.White), 1f, border: new Vector4(24f)));
@@ -24,10 +24,6 @@ public static class MenuArt
 
     private static readonly Lazy<Sprite> RimSprite = new(() =>
         Sprite.Whole(TexturePainter.RoundedRect("menu rim", 64, 64, 20f, Color.White.WithAlpha(0.12f), Color.White, 3f), 1f, border: new Vector4(24f)));
-
-    private static readonly Lazy<Sprite> StarSprite = new(() => PaintStar("award star", Gold, GoldDark));
-
-    private static readonly Lazy<Sprite> EmptyStarSprite = new(() => PaintStar("award star empty", Palette.Ink.WithAlpha(0.55f), Palette.Muted.WithAlpha(0.9f)));
 
     private static readonly Lazy<Sprite[]> StarRows = new(() => [StarRow(0), StarRow(1), StarRow(2), StarRow(3)]);
 
@@ -78,12 +74,6 @@ public static class MenuArt
     /// <summary>A rim with a faint fill, nine-sliced: laid over a button it gives it an edge.</summary>
     public static Sprite Rim => RimSprite.Value;
 
-    /// <summary>An earned award.</summary>
-    public static Sprite Star => StarSprite.Value;
-
-    /// <summary>An award not earned yet.</summary>
-    public static Sprite EmptyStar => EmptyStarSprite.Value;
-
     /// <summary>Three stars in a row with 0, 1, 2 or 3 of them earned, in that order.</summary>
     public static Sprite[] StarCounts => [.. StarRows.Value];
 
@@ -106,21 +96,13 @@ public static class MenuArt
         return Sprite.Whole(c.ToTexture(name), 1f);
     }
 
-    private static Sprite PaintStar(string name, Color fill, Color rim)
-    {
-        var c = new ShapeCanvas(64, 64);
-        c.Polygon(StarPoints(new Vector2(32f, 31f), 30f, 13f), rim);
-        c.Polygon(StarPoints(new Vector2(32f, 31f), 24f, 10f), fill);
-        return Sprite.Whole(c.ToTexture(name), 1f);
-    }
-
     private static Sprite StarRow(int earned)
     {
         var c = new ShapeCanvas(192, 64);
         for (var i = 0; i < 3; i++)
         {
             var centre = new Vector2(32f + i * 64f, i == 1 ? 34f : 28f);
-            var (fill, rim) = i < earned ? (Gold, GoldDark) : (Palette.Ink.WithAlpha(0.55f), Palette.Muted.WithAlpha(0.9f));
+            var (fill, rim) = i < earned ? (Gold, GoldDark) : (Palette.Muted.WithAlpha(0.22f), Palette.Muted.WithAlpha(0.55f));
             c.Polygon(StarPoints(centre, 28f, 12f), rim);
             c.Polygon(StarPoints(centre, 22f, 9f), fill);
         }

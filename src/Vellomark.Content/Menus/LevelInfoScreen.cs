@@ -51,7 +51,7 @@ public static class LevelInfoScreen
         label.Alignment = TextAlignment.Left;
         var best = SceneKit.AddLabel(panel, name, zero, 34f, Palette.Paper, new Vector2(0.5f, 1f), new Vector2(-30f, y), new Vector2(190f, 44f));
         var par = SceneKit.AddLabel(panel, name + " Par", zero, 28f, Palette.Hero, new Vector2(0.5f, 1f), new Vector2(140f, y), new Vector2(150f, 40f));
-        var award = MenuKit.Picture(panel, name + " Award", MenuArt.EmptyStar, new Vector2(0.5f, 1f), new Vector2(262f, y), new Vector2(52f));
+        var award = MenuKit.Picture(panel, name + " Award", UiArt.AwardSlot, new Vector2(0.5f, 1f), new Vector2(262f, y), new Vector2(52f));
         return (best, par, award.GameObject);
     }
 }

@@ -135,8 +135,8 @@ public static class LevelSelect
         levelButton.levelData = levelData;
         levelButton.awardImage = stars;
         levelButton.awardImage2 = padlock;
-        levelButton.awardSprite1 = MenuArt.EmptyStar;
-        levelButton.awardSprite2 = MenuArt.Star;
+        levelButton.awardSprite1 = UiArt.AwardSlot;
+        levelButton.awardSprite2 = UiArt.AwardStar;
         levelButton.awards = MenuArt.StarCounts;
         button.OnClick.AddListener(levelButton.ButtonSelectLevel);
         return levelButton;

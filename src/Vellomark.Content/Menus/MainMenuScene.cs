@@ -1,6 +1,8 @@
 using System.Numerics;
 using Vellomark.Content.Art;
+using Vellomark.Content.Prefabs.Ui;
 using Vellomark.Content.Scenes;
+using Vellomark.Platform.Animation;
 using Vellomark.Platform.Audio;
 using Vellomark.Platform.Scenes;
 using Vellomark.Platform.UI;
@@ -42,7 +44,7 @@ public static class MainMenuScene
 
         var options = OptionsScreen.Build(canvas);
         var credits = CreditsScreen.Build(canvas);
-        var transition = TransitionOverlay.Build(scene);
+        var transition = TransitionPrefab.Build(scene).GetComponent<Animator>()!;
 
         menu.currentView = menuView;
         menu.levelTitleComponent = info.Title;
@@ -82,7 +84,7 @@ public static class MainMenuScene
         var badge = MenuKit.Picture(menuView, "Award Counter", MenuArt.Pill, Vector2.Zero, Vector2.Zero, new Vector2(190f, 70f), Palette.Ink.WithAlpha(0.7f));
         badge.DrawMode = Platform.Rendering.SpriteDrawMode.Sliced;
         LevelSelect.Place(badge.GameObject, Placement.At(new Vector2(1f, 1f), new Vector2(-130f, -62f), new Vector2(190f, 70f)), Placement.At(new Vector2(0.5f, 1f), new Vector2(0f, -184f), new Vector2(190f, 70f)));
-        MenuKit.Picture(badge.GameObject, "Star", MenuArt.Star, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(50f));
+        MenuKit.Picture(badge.GameObject, "Star", UiArt.AwardStar, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(50f));
         var count = SceneKit.AddLabel(badge.GameObject, "Count", "0", 40f, Palette.Paper, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(100f, 56f));
         count.Alignment = TextAlignment.Center;
         return count;

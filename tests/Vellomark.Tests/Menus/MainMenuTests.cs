@@ -98,9 +98,9 @@ public class MainMenuTests
 
         menu.Parts.LevelSelect.Buttons[0].GetComponent<Button>()!.Click();
 
-        Assert.Same(time ? MenuArt.Star : MenuArt.EmptyStar, info.TimeAward.GetComponent<Image>()!.Sprite);
-        Assert.Same(kill ? MenuArt.Star : MenuArt.EmptyStar, info.KillAward.GetComponent<Image>()!.Sprite);
-        Assert.Same(overall ? MenuArt.Star : MenuArt.EmptyStar, info.OverallAward.GetComponent<Image>()!.Sprite);
+        Assert.Same(time ? UiArt.AwardStar : UiArt.AwardSlot, info.TimeAward.GetComponent<Image>()!.Sprite);
+        Assert.Same(kill ? UiArt.AwardStar : UiArt.AwardSlot, info.KillAward.GetComponent<Image>()!.Sprite);
+        Assert.Same(overall ? UiArt.AwardStar : UiArt.AwardSlot, info.OverallAward.GetComponent<Image>()!.Sprite);
     }
 
     [Fact]
@@ -140,7 +140,7 @@ public class MainMenuTests
         menu.Parts.LevelSelect.Buttons[1].GetComponent<Button>()!.Click();
 
         menu.Parts.Info.Play.Click();
-        menu.Run((int)(TransitionOverlay.InLength * 60f) - 3);
+        menu.Run((int)(Vellomark.Content.Prefabs.Ui.TransitionPrefab.InSeconds * 60f) - 3);
         Assert.Equal(0, menu.Host.Scenes.ActiveBuildIndex);
         menu.Run(6);
 

@@ -1,0 +1,45 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Vellomark.Content;
+using Vellomark.Content.Prefabs;
+using Vellomark.Platform.Hosting;
+
+namespace Vellomark.Benchmarks;
+
+/// <summary>
+/// One frame of a level with its display and menus, the level timer running and the combo counting down: the
+/// level manager, the pause menu's back key and the display's animators on top of the player and five guards.
+/// </summary>
+[MemoryDiagnoser]
+public class LevelFrameBenchmark
+{
+    private GameHost host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new GameHost();
+        GameLayers.Define(host.Layers);
+        host.Scenes.Register(1, "level", scene =>
+        {
+            var parts = LevelScaffold.Build(scene, new LevelData([new LevelInfo(0, 20000, 1000, 200000)]), 6f, 1.0, Vector2.Zero);
+            PlayerPrefab.Build(scene, Vector2.Zero).alertMeter = parts.AlertMeter;
+            for (var i = 0; i < 5; i++)
+            {
+                EnemyPrefab.Build(scene, $"Guard {i}", new Vector2(60f + i * 10f, 40f));
+            }
+        });
+        host.Start(1);
+        host.Step(1f / 60f);
+        var level = LevelManager.Ref!;
+        level.TimerEnabled = true;
+        level.AddScore(100);
+        for (var i = 0; i < 600; i++)
+        {
+            host.Step(1f / 60f);
+        }
+    }
+
+    [Benchmark]
+    public void Frame() => host.Step(1f / 60f);
+}
