@@ -13,11 +13,7 @@ public static class CreditsScreen
 {
     public static CreditsParts Build(GameObject canvas)
     {
-        var view = MenuKit.View(canvas, "Credits View", active: false);
-        var shade = MenuKit.Picture(view, "Shade", null, Vector2.Zero, Vector2.Zero, Vector2.Zero, Palette.Ink.WithAlpha(0.55f));
-        shade.RectTransform.Stretch();
-        shade.RaycastTarget = true;
-        var panel = MenuKit.Panel(view, "Panel", MenuKit.Middle, Vector2.Zero, new Vector2(620f, 620f)).GameObject;
+        var (view, panel) = MenuKit.Screen(canvas, "Credits View", new Vector2(620f, 620f));
         SceneKit.AddLabel(panel, "Title", "CREDITS", 56f, Palette.Paper, new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(560f, 72f), Palette.Ink);
         // The whole text is a button: pressing it again and again is how the motto is found.
         var more = SceneKit.AddElement(panel, "Credits Button", MenuKit.Middle, new Vector2(0f, 10f), new Vector2(560f, 380f));

@@ -27,11 +27,7 @@ public static class LevelInfoScreen
 {
     public static LevelInfoParts Build(GameObject canvas)
     {
-        var view = MenuKit.View(canvas, "Level Info View", active: false);
-        var shade = MenuKit.Picture(view, "Shade", null, Vector2.Zero, Vector2.Zero, Vector2.Zero, Palette.Ink.WithAlpha(0.55f));
-        shade.RectTransform.Stretch();
-        shade.RaycastTarget = true;
-        var panel = MenuKit.Panel(view, "Panel", MenuKit.Middle, Vector2.Zero, new Vector2(700f, 600f)).GameObject;
+        var (view, panel) = MenuKit.Screen(canvas, "Level Info View", new Vector2(700f, 600f));
         var title = SceneKit.AddLabel(panel, "Level Title", "Level 0", 64f, Palette.Paper, new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(600f, 80f), Palette.Ink);
         SceneKit.AddLabel(panel, "Best Heading", "BEST", 24f, Palette.Muted, new Vector2(0.5f, 1f), new Vector2(-30f, -136f), new Vector2(190f, 30f));
         SceneKit.AddLabel(panel, "Par Heading", "PAR", 24f, Palette.Muted, new Vector2(0.5f, 1f), new Vector2(140f, -136f), new Vector2(150f, 30f));

@@ -22,6 +22,16 @@ public static class MenuKit
         return rect.GameObject;
     }
 
+    /// <summary>A hidden view that dims the menu behind it and stops its presses, with a centred panel of <paramref name="size"/>.</summary>
+    public static (GameObject View, GameObject Panel) Screen(GameObject parent, string name, Vector2 size)
+    {
+        var view = View(parent, name, active: false);
+        var shade = Picture(view, "Shade", null, Vector2.Zero, Vector2.Zero, Vector2.Zero, Palette.Ink.WithAlpha(0.55f));
+        shade.RectTransform.Stretch();
+        shade.RaycastTarget = true;
+        return (view, Panel(view, "Panel", Middle, Vector2.Zero, size).GameObject);
+    }
+
     public static Image Panel(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var image = Picture(parent, name, MenuArt.Panel, anchor, position, size);

@@ -22,11 +22,7 @@ public static class OptionsScreen
     public static OptionsParts Build(GameObject parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var view = MenuKit.View(parent, "Options View", active: false);
-        var shade = MenuKit.Picture(view, "Shade", null, Vector2.Zero, Vector2.Zero, Vector2.Zero, Palette.Ink.WithAlpha(0.55f));
-        shade.RectTransform.Stretch();
-        shade.RaycastTarget = true;
-        var panel = MenuKit.Panel(view, "Panel", MenuKit.Middle, Vector2.Zero, new Vector2(700f, 660f)).GameObject;
+        var (view, panel) = MenuKit.Screen(parent, "Options View", new Vector2(700f, 660f));
         SceneKit.AddLabel(panel, "Title", "OPTIONS", 60f, Palette.Paper, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(600f, 76f), Palette.Ink);
 
         var top = new Vector2(0.5f, 1f);
