@@ -124,6 +124,8 @@ public static class LevelSelect
         padlock.Enabled = false;
         var button = go.AddComponent<Button>();
         button.TargetGraphic = go.Transform.Find("Face")!.GameObject.GetComponent<Image>();
+        // A locked tile darkens but stays solid, so the backdrop does not show through it.
+        button.DisabledColor = new Color(0.55f, 0.55f, 0.62f);
         var levelButton = go.AddComponent<LevelButton>();
         levelButton.levelIndex = level;
         levelButton.buttonText = label;
