@@ -21,6 +21,7 @@ public sealed class AdCardPresenter : IAdCardPresenter
     {
         ArgumentNullException.ThrowIfNull(request);
         var (headline, body, tint) = Pitch(request.Number);
+        request.Canvas.GameObject.AddComponent<CanvasFit>();
         var card = MenuKit.Panel(request.Root, "Ad Card", MenuKit.Middle, Vector2.Zero, new Vector2(940f, 540f));
         var layout = card.GameObject.AddComponent<OrientationLayout>();
         layout.Landscape = Placement.At(MenuKit.Middle, Vector2.Zero, new Vector2(940f, 540f));
