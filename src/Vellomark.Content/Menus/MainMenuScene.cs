@@ -3,7 +3,6 @@ using Vellomark.Content.Art;
 using Vellomark.Content.Prefabs.Ui;
 using Vellomark.Content.Scenes;
 using Vellomark.Platform.Animation;
-using Vellomark.Platform.Audio;
 using Vellomark.Platform.Scenes;
 using Vellomark.Platform.UI;
 using Vellomark.UI;
@@ -23,7 +22,6 @@ public static class MainMenuScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         MenuBackdrop.Build(scene);
-        AddMusic(scene);
         var ads = scene.CreateObject("Advertisements").AddComponent<AdInitializer>();
         ads.appId = "vellomark-local";
 
@@ -89,13 +87,5 @@ public static class MainMenuScene
         var count = SceneKit.AddLabel(badge.GameObject, "Count", "0", 40f, Palette.Paper, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(100f, 56f));
         count.Alignment = TextAlignment.Center;
         return count;
-    }
-
-    /// <summary>The run's music manager starts with the menu. Its tracks are set where the music is made.</summary>
-    private static void AddMusic(Scene scene)
-    {
-        var go = scene.CreateObject("Music Manager");
-        go.AddComponent<AudioSource>();
-        go.AddComponent<MusicManager>();
     }
 }

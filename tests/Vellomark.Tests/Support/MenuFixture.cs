@@ -1,5 +1,6 @@
 using Vellomark.Content;
 using Vellomark.Content.Menus;
+using Vellomark.Platform.Audio;
 using Vellomark.Platform.Hosting;
 using Vellomark.Platform.Scenes;
 using Vellomark.Platform.Storage;
@@ -7,8 +8,8 @@ using Vellomark.Platform.Storage;
 namespace Vellomark.Tests.Support;
 
 /// <summary>
-/// The real main menu scene (build index 0) on a host stepped at 1/60 s, with hand-driven input and a stand-in
-/// level 1 to load. The store can be filled before the menu starts.
+/// The real main menu scene (build index 0) with a music manager, on a host stepped at 1/60 s, with hand-driven
+/// input and stand-in levels to load. The store can be filled before the menu starts.
 /// </summary>
 internal sealed class MenuFixture
 {
@@ -25,6 +26,9 @@ internal sealed class MenuFixture
         Host.Scenes.Register(0, "menu", scene =>
         {
             Parts = MainMenuScene.Build(scene, LevelData);
+            var music = scene.CreateObject("Music Manager");
+            music.AddComponent<AudioSource>();
+            music.AddComponent<MusicManager>();
             extra?.Invoke(scene);
         });
         Host.Scenes.Register(1, "level 1", _ => { });
