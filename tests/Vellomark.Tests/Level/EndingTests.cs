@@ -66,6 +66,8 @@ public class EndingTests
 
         Assert.Equal("YOU LOSE!", manager.titleText!.Value);
         Assert.Equal("00000100", manager.killScoreText!.Value);
+        level.Run(1);
+        Assert.Equal(Palette.Danger, manager.titleText.Color);
 
         // Once no guard is alerted any more the waiting win finds the player dead and gives up for good.
         level.Player.AlertedEnemies.Clear();
