@@ -25,7 +25,7 @@ public class AudioFrameBenchmark
         GameLayers.Define(host.Layers);
         host.Scenes.Register(0, "menu", scene =>
         {
-            MenuAmbience.Build(scene, scene.CreateObject("Canvas"));
+            MenuAmbience.Build(scene);
             MusicRig.Build(scene);
             scene.CreateObject("Speaker").AddComponent<AudioSource>();
         });

@@ -1,4 +1,6 @@
+using Vellomark.Content.Ads;
 using Vellomark.Content.Levels;
+using Vellomark.Content.Menus;
 using Vellomark.Content.Reporting;
 using Vellomark.Content.Scenes;
 using Vellomark.Platform.Hosting;
@@ -17,13 +19,14 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(host);
         options ??= new ContentOptions();
         GameLayers.Define(host.Layers);
-        host.Scenes.Register(MainMenu, "Title", TitleScene.Build);
         var tableErrors = new List<ContentError>();
         var levelData = LevelDataFile.Read(ContentPaths.LevelTable, tableErrors);
         foreach (var e in tableErrors)
         {
             host.Log.Error(e.ToString(), null);
         }
+        host.Scenes.Register(MainMenu, "Main Menu", scene => MainMenuScene.Build(scene, levelData));
+        host.Ads.Presenter = new AdCardPresenter();
         for (var n = 1; File.Exists(ContentPaths.Level(n)) || (options.MapFile is not null && n == options.MapLevel); n++)
         {
             var path = options.MapFile is not null && n == options.MapLevel ? options.MapFile : ContentPaths.Level(n);
@@ -44,5 +47,6 @@ public static class GameContent
         .Add(new PlayerReport())
         .Add(new EnemyReport())
         .Add(new LevelReport())
-        .Add(new AudioReport());
+        .Add(new AudioReport())
+        .Add(new AdsReport());
 }

@@ -35,6 +35,7 @@ public static class LevelScaffold
         manager.HUD = hud.Root;
         PauseMenuPrefab.Build(scene, manager, levelData);
         TransitionPrefab.Build(scene);
+        managerObject.AddComponent<AdInitializer>().appId = "vellomark-local";
         return new LevelParts(manager, hud.AlertMeter);
     }
 }

@@ -1,3 +1,4 @@
+using Vellomark.Platform.Ads;
 using Vellomark.Platform.Animation;
 using Vellomark.Platform.Audio;
 using Vellomark.Platform.Diagnostics;
@@ -61,6 +62,7 @@ public sealed class GameHost
         Routines = new RoutineScheduler(Clock, Log);
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
+        Ads = new LocalAdService(this);
     }
 
     /// <summary>
@@ -111,6 +113,9 @@ public sealed class GameHost
     /// <summary>Timed routines.</summary>
     public RoutineScheduler Routines { get; }
 
+    /// <summary>The advertisements service (the local one: cards drawn over the game). Content sets its presenter.</summary>
+    public LocalAdService Ads { get; }
+
     /// <summary>True once the game has asked to quit.</summary>
     public bool QuitRequested => Clock.QuitRequested;
 
@@ -133,6 +138,7 @@ public sealed class GameHost
     /// <item>physics at its fixed step, then its buffered contact and sensor events;</item>
     /// <item>every active component's per-frame hook (in no promised order);</item>
     /// <item>timed routines resume;</item>
+    /// <item>the advertisement card's clock, then the advertisement callbacks queued so far;</item>
     /// <item>animation (clips, events, transitions), then particles;</item>
     /// <item>end of frame: destroyed objects and components go. The back end draws after this call returns.</item>
     /// </list>
@@ -154,6 +160,7 @@ public sealed class GameHost
         Physics.Simulate(deltaTime);
         Lifecycle.RunUpdates();
         Routines.ResumeAll();
+        Ads.Update(deltaTime);
         Animation.Advance(deltaTime);
         Particles.Advance(deltaTime);
         Audio.Backend.Update();

@@ -1,3 +1,4 @@
+using Vellomark.Platform.Ads;
 using Vellomark.Platform.Audio;
 using Vellomark.Platform.Diagnostics;
 using Vellomark.Platform.Hosting;
@@ -58,6 +59,9 @@ public abstract class Component
 
     /// <summary>The audio system.</summary>
     public AudioSystem Audio => Host.Audio;
+
+    /// <summary>The advertisements service.</summary>
+    public IAdService Ads => Host.Ads;
 
     /// <summary>
     /// Whether the component takes part: a disabled component gets no per-frame hook; platform components

@@ -89,7 +89,7 @@ public class AmbienceTests
         var audio = new RecordingAudio();
         var host = new GameHost(new HostOptions { AudioBackend = audio });
         audio.Now = () => host.Clock.Time;
-        host.Scenes.Register(0, "menu", scene => MenuAmbience.Build(scene, scene.CreateObject("Canvas")));
+        host.Scenes.Register(0, "menu", scene => MenuAmbience.Build(scene));
         host.Start(0);
         for (var i = 0; i < 10; i++)
         {

@@ -16,10 +16,10 @@ internal sealed class LevelFixture
 
     private readonly List<Action<Scene>> builders = [];
 
-    public LevelFixture(Vector2 playerAt, string? dataDirectory = null)
+    public LevelFixture(Vector2 playerAt, string? dataDirectory = null, Func<double>? realTime = null)
     {
         PlayerStart = playerAt;
-        Host = new GameHost(new HostOptions { InputSource = Input, DataDirectory = dataDirectory });
+        Host = new GameHost(new HostOptions { InputSource = Input, DataDirectory = dataDirectory, RealTime = realTime });
         GameLayers.Define(Host.Layers);
     }
 

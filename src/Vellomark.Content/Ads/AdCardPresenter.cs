@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Numerics;
+using Vellomark.Content.Art;
+using Vellomark.Content.Menus;
+using Vellomark.Content.Scenes;
+using Vellomark.Platform.Ads;
+using Vellomark.Platform.Mathematics;
+using Vellomark.Platform.Rendering;
+using Vellomark.Platform.Scenes;
+using Vellomark.Platform.UI;
+
+namespace Vellomark.Content.Ads;
+
+/// <summary>
+/// The game's own advertisement cards: every other one shows off a later world, the rest point at the options.
+/// A test card says so in a red strip across its top.
+/// </summary>
+public sealed class AdCardPresenter : IAdCardPresenter
+{
+    public AdCard Build(AdCardRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var (headline, body, tint) = Pitch(request.Number);
+        request.Canvas.GameObject.AddComponent<CanvasFit>();
+        var card = MenuKit.Panel(request.Root, "Ad Card", MenuKit.Middle, Vector2.Zero, new Vector2(940f, 540f));
+        var layout = card.GameObject.AddComponent<OrientationLayout>();
+        layout.Landscape = Placement.At(MenuKit.Middle, Vector2.Zero, new Vector2(940f, 540f));
+        layout.Portrait = Placement.At(MenuKit.Middle, Vector2.Zero, new Vector2(660f, 900f));
+        var root = card.GameObject;
+
+        var glow = MenuKit.Picture(root, "Art Glow", SkyArt.Moon, new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(300f), tint.WithAlpha(0.9f));
+        glow.PreserveAspect = true;
+        var city = MenuKit.Picture(root, "Art City", SkyArt.NearCity, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(600f, 150f), Color.Lerp(tint, Palette.Ink, 0.35f));
+        city.PreserveAspect = false;
+        var cityLayout = city.GameObject.AddComponent<OrientationLayout>();
+        cityLayout.Landscape = new Placement(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 105f), new Vector2(-40f, 150f));
+        cityLayout.Portrait = new Placement(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 125f), new Vector2(-40f, 190f));
+
+        SceneKit.AddLabel(root, "Sponsor", "ADVERTISEMENT", 22f, Palette.Muted, new Vector2(0f, 1f), new Vector2(150f, -36f), new Vector2(260f, 30f));
+        var title = SceneKit.AddLabel(root, "Headline", headline, 54f, Palette.Paper, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(860f, 140f), Palette.Ink);
+        title.GetComponent<Outline>()!.EffectDistance = new Vector2(3f, 3f);
+        SceneKit.AddLabel(root, "Body", body, 30f, tint, new Vector2(0.5f, 0.37f), Vector2.Zero, new Vector2(600f, 110f), Palette.Ink);
+
+        if (request.TestMode)
+        {
+            var strip = MenuKit.Picture(root, "Test Strip", MenuArt.Round, new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(520f, 48f), Palette.Danger);
+            strip.DrawMode = SpriteDrawMode.Sliced;
+            SceneKit.AddLabel(strip.GameObject, "Test Label", "TEST ADVERTISEMENT", 28f, Palette.Paper, MenuKit.Middle, Vector2.Zero, new Vector2(520f, 48f), Palette.Ink);
+        }
+
+        var barBack = MenuKit.Picture(root, "Progress Back", MenuArt.Pill, new Vector2(0.5f, 0f), new Vector2(0f, 26f), Vector2.Zero, Palette.Ink.WithAlpha(0.8f));
+        barBack.DrawMode = SpriteDrawMode.Sliced;
+        new Placement(Vector2.Zero, new Vector2(1f, 0f), new Vector2(-110f, 40f), new Vector2(-300f, 14f)).ApplyTo(barBack.RectTransform);
+        var bar = MenuKit.Picture(barBack.GameObject, "Progress", null, Vector2.Zero, Vector2.Zero, Vector2.Zero, tint);
+        bar.RectTransform.Stretch(2f, 2f, 2f, 2f);
+        bar.Fill = ImageFill.Horizontal;
+        bar.FillAmount = 0f;
+
+        var countdown = SceneKit.AddLabel(root, "Countdown", string.Empty, 26f, Palette.Muted, new Vector2(1f, 0f), new Vector2(-110f, 40f), new Vector2(190f, 44f));
+        var skip = MenuKit.Button(root, "Skip", "SKIP", new Vector2(1f, 0f), new Vector2(-110f, 42f), new Vector2(180f, 60f), Palette.Wall, 30f);
+        var shownSecond = -1;
+        return new AdCard(skip, shownFor =>
+        {
+            bar.FillAmount = request.Duration <= 0f ? 1f : shownFor / request.Duration;
+            var left = (int)MathF.Ceiling(request.SkipDelay - shownFor);
+            if (left == shownSecond)
+            {
+                return;
+            }
+            shownSecond = left;
+            countdown.Value = left > 0 ? "Skip in " + left.ToString(CultureInfo.InvariantCulture) : string.Empty;
+        });
+    }
+
+    private static (string Headline, string Body, Color Tint) Pitch(int number)
+    {
+        if (number % 2 == 0)
+        {
+            return ("AIM YOUR WAY", "Flick, Inverse Flick or Tap:\npick your controls in Options.", Palette.Hero);
+        }
+        var later = WorldCatalog.Worlds.Skip(1).ToArray();
+        var world = later[(number / 2) % later.Length];
+        return ("WORLD " + world.Number.ToString(CultureInfo.InvariantCulture) + ": " + world.Name, world.Tagline, world.Tint);
+    }
+}
