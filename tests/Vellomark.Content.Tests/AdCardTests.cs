@@ -45,7 +45,7 @@ public class AdCardTests
     {
         Assert.Equal("WORLD 2: NEON DOCKS", Label(ShowCard(false, 1), "Headline")!.Value);
         Assert.Equal("AIM YOUR WAY", Label(ShowCard(false, 2), "Headline")!.Value);
-        Assert.Equal("WORLD 3: GLASS SPIRE", Label(ShowCard(false, 3), "Headline")!.Value);
+        Assert.Equal("WORLD 3: THE FOUNDRY", Label(ShowCard(false, 3), "Headline")!.Value);
     }
 
     [Fact]

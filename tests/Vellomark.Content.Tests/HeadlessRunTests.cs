@@ -8,7 +8,7 @@ public class HeadlessRunTests
 {
     // Level 1's tile on the first world page, then the play button of the level information view.
     private const string ChooseAndPlay = """
-        [ { "frame": 2, "type": "mouseDown", "x": 394, "y": 407 }, { "frame": 3, "type": "mouseUp", "x": 394, "y": 407 },
+        [ { "frame": 2, "type": "mouseDown", "x": 476, "y": 407 }, { "frame": 3, "type": "mouseUp", "x": 476, "y": 407 },
           { "frame": 10, "type": "mouseDown", "x": 790, "y": 130 }, { "frame": 11, "type": "mouseUp", "x": 790, "y": 130 } ]
         """;
 
