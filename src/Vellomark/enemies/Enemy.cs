@@ -116,22 +116,7 @@ public class Enemy : Component, IPauseable
     internal Vector2 Position2D => new(Transform.Position.X, Transform.Position.Y);
 
     /// <summary>The enemy's own audio source; looked up again (and the miss logged) whenever none is cached.</summary>
-    public AudioSource? AudioSource
-    {
-        get
-        {
-            if (audioSource.IsAlive())
-            {
-                return audioSource;
-            }
-            audioSource = GetComponent<AudioSource>();
-            if (audioSource is null)
-            {
-                Log.Error("Enemy DOES NOT contain an audio source!", GameObject);
-            }
-            return audioSource;
-        }
-    }
+    public AudioSource? AudioSource => Siblings.Required(this, ref audioSource, "Enemy DOES NOT contain an audio source!");
 
     /// <summary>The enemy's detection sensor: the first capsule on its object that is a sensor.</summary>
     public CapsuleCollider? DetectionTrigger

@@ -126,22 +126,7 @@ public sealed class Player : Component, IPauseable
     public PlayerDeathState Death => death ?? throw new InvalidOperationException("the player has not begun yet");
 
     /// <summary>The player's own audio source, looked up again whenever the cached one is gone; logs and yields none without one.</summary>
-    public AudioSource? AudioSource
-    {
-        get
-        {
-            if (audioSource.IsAlive())
-            {
-                return audioSource;
-            }
-            audioSource = GetComponent<AudioSource>();
-            if (audioSource is null)
-            {
-                Log.Error("Player DOES NOT contain an audio source!", GameObject);
-            }
-            return audioSource;
-        }
-    }
+    public AudioSource? AudioSource => Siblings.Required(this, ref audioSource, "Player DOES NOT contain an audio source!");
 
     /// <summary>True once the states exist (the level has begun for the player).</summary>
     public bool IsBegun() => stateMachine is not null;
