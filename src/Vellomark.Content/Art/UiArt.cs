@@ -36,6 +36,7 @@ public static class UiArt
     }));
     private static readonly Lazy<Sprite> RestartSprite = new(() => Icon("icon restart", PaintRestart));
     private static readonly Lazy<Sprite> HomeSprite = new(() => Icon("icon home", PaintHome));
+    private static readonly Lazy<Sprite> SettingsSprite = new(() => Icon("icon settings", PaintSettings));
     private static readonly Lazy<Sprite> StarSprite = new(() => Star("award star", Gold, Color.FromHex("#b86f1d"), 1f));
     private static readonly Lazy<Sprite> StarSlotSprite = new(() => Star("award slot", Palette.Muted.WithAlpha(0.22f), Palette.Muted.WithAlpha(0.55f), 1f));
     private static readonly Lazy<Sprite> NewBestSprite = new(() => Sprite.Whole(NewBadge(), IconPixelsPerUnit));
@@ -67,6 +68,9 @@ public static class UiArt
     public static Sprite RestartIcon => RestartSprite.Value;
 
     public static Sprite HomeIcon => HomeSprite.Value;
+
+    /// <summary>Three sliders: the options.</summary>
+    public static Sprite SettingsIcon => SettingsSprite.Value;
 
     /// <summary>A held award: a gold star.</summary>
     public static Sprite AwardStar => StarSprite.Value;
@@ -137,6 +141,18 @@ public static class UiArt
         c.Polygon([new(6f, 32f), new(32f, 56f), new(58f, 32f)], Color.White);
         c.RoundRect(new Vector2(32f, 22f), new Vector2(17f, 14f), 2f, Color.White);
         c.Shade((p, color) => p.X is > 26f and < 38f && p.Y < 24f ? Color.Clear : color);
+    }
+
+    private static void PaintSettings(ShapeCanvas c)
+    {
+        // Three tracks with their knobs set at different points, so that it reads as settings at a glance.
+        ReadOnlySpan<float> knobs = [40f, 22f, 46f];
+        for (var i = 0; i < knobs.Length; i++)
+        {
+            var y = 48f - (16f * i);
+            c.Capsule(new Vector2(10f, y), new Vector2(54f, y), 3f, Color.White);
+            c.Circle(new Vector2(knobs[i], y), 7f, Color.White);
+        }
     }
 
     private static Sprite Star(string name, Color fill, Color rim, float scale)

@@ -56,6 +56,29 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void The_options_open_from_the_pause_view_store_a_new_scheme_and_go_back_to_it()
+    {
+        var level = Level();
+        var menu = Menu(level);
+        Tap(level, new Vector2(1280f - 58f, 720f - 52f));
+        Platform.Scenes.GameObject Find(string path) => menu.GameObject.Transform.Find(path)!.GameObject;
+
+        Find("Pause View/Panel/Options Button").GetComponent<Button>()!.Click();
+        level.Run(1);
+        Assert.Equal("Options View", menu.CurrentView!.Name);
+        var dropdown = menu.GameObject.GetComponentInChildren<Dropdown>()!;
+        dropdown.Value = (int)Controls.Tap;
+        level.Run(1);
+        Find("Options View/Panel/Back Button").GetComponent<Button>()!.Click();
+        level.Run(1);
+
+        Assert.Equal((int)Controls.Tap, level.Host.Store.GetInt("ControlScheme"));
+        Assert.Equal(Controls.Tap, level.Player.GetControls);
+        Assert.Equal("Pause View", menu.CurrentView!.Name);
+        Assert.True(level.Manager.IsPaused);
+    }
+
+    [Fact]
     public void The_back_key_presses_the_pause_button()
     {
         var level = Level();

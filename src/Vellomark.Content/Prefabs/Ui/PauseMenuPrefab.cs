@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vellomark.Content.Art;
+using Vellomark.Content.Menus;
 using Vellomark.Content.Scenes;
 using Vellomark.Platform.Mathematics;
 using Vellomark.Platform.Scenes;
@@ -39,7 +40,10 @@ public static class PauseMenuPrefab
         menu.currentView = pauseButton;
         manager.pauseButton = pauseButton;
 
-        BuildPauseView(pauseView, menu, manager);
+        // The options open over the pause view and go back to it; the level stays paused meanwhile.
+        var options = OptionsScreen.Build(root);
+        options.Back.OnClick.AddListener(menu.ButtonReturn);
+        BuildPauseView(pauseView, menu, manager, options);
         BuildResults(menuView, menu, manager);
         pauseView.SetActive(false);
         menuView.SetActive(false);
@@ -47,18 +51,23 @@ public static class PauseMenuPrefab
         return menu;
     }
 
-    private static void BuildPauseView(GameObject view, PauseMenu menu, LevelManager manager)
+    private static void BuildPauseView(GameObject view, PauseMenu menu, LevelManager manager, OptionsParts options)
     {
-        var panel = UiParts.Panel(view, "Panel", UiArt.Panel, UiParts.Middle, Vector2.Zero, new Vector2(460f, 440f)).GameObject;
-        UiParts.Label(panel, "Title", "PAUSED", 60f, Palette.Paper, new Vector2(0f, 150f), new Vector2(420f, 80f), outline: Palette.Ink);
-        var resume = UiParts.Button(panel, "Resume Button", "RESUME", UiArt.PlayIcon, Palette.Accent, UiParts.Middle, new Vector2(0f, 42f), new Vector2(340f, 84f), () =>
+        var panel = UiParts.Panel(view, "Panel", UiArt.Panel, UiParts.Middle, Vector2.Zero, new Vector2(460f, 530f)).GameObject;
+        UiParts.Label(panel, "Title", "PAUSED", 60f, Palette.Paper, new Vector2(0f, 196f), new Vector2(420f, 80f), outline: Palette.Ink);
+        var resume = UiParts.Button(panel, "Resume Button", "RESUME", UiArt.PlayIcon, Palette.Accent, UiParts.Middle, new Vector2(0f, 88f), new Vector2(340f, 84f), () =>
         {
             manager.UnpauseGame();
             menu.ButtonReturn();
         });
         manager.returnButton = resume.GameObject;
-        UiParts.Button(panel, "Restart Button", "RESTART", UiArt.RestartIcon, Secondary, UiParts.Middle, new Vector2(0f, -60f), new Vector2(340f, 68f), menu.ButtonReloadLevel);
-        UiParts.Button(panel, "Main Menu Button", "MAIN MENU", UiArt.HomeIcon, Secondary, UiParts.Middle, new Vector2(0f, -146f), new Vector2(340f, 68f), () => menu.ButtonLoadLevel(GameContent.MainMenu));
+        UiParts.Button(panel, "Restart Button", "RESTART", UiArt.RestartIcon, Secondary, UiParts.Middle, new Vector2(0f, -14f), new Vector2(340f, 68f), menu.ButtonReloadLevel);
+        UiParts.Button(panel, "Options Button", "OPTIONS", UiArt.SettingsIcon, Secondary, UiParts.Middle, new Vector2(0f, -100f), new Vector2(340f, 68f), () =>
+        {
+            options.Options.GetOptions();
+            menu.ButtonNavigate(options.View);
+        });
+        UiParts.Button(panel, "Main Menu Button", "MAIN MENU", UiArt.HomeIcon, Secondary, UiParts.Middle, new Vector2(0f, -186f), new Vector2(340f, 68f), () => menu.ButtonLoadLevel(GameContent.MainMenu));
     }
 
     private static void BuildResults(GameObject view, PauseMenu menu, LevelManager manager)
