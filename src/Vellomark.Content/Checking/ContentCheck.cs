@@ -47,6 +47,10 @@ public sealed partial class ContentCheck
                 errors.Add(new ContentError(tablePath, string.Create(CultureInfo.InvariantCulture, $"has no row for level {level} ({Path.GetFileName(path)})")));
             }
         }
+        if (MapFile is null && Path.GetFullPath(LevelsFolder) == Path.GetFullPath(ContentPaths.Levels))
+        {
+            CheckScenes(maps.Count, levelData, errors);
+        }
         if (MapFile is null)
         {
             for (var row = maps.Count + 1; row <= levelData.levelInfos.Length; row++)

@@ -1,4 +1,7 @@
 using Vellomark.Content.Checking;
+using Vellomark.Platform.Animation;
+using Vellomark.Platform.Hosting;
+using Vellomark.UI;
 
 namespace Vellomark.Content.Tests.Checking;
 
@@ -71,6 +74,38 @@ public sealed class ContentCheckTests : IDisposable
         Write("level-data.json", Table);
 
         Assert.Contains(Check(), p => p.ToString().Contains("level 2 is missing", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_scene_missing_a_looked_up_name_or_animation_state_and_a_menu_that_cannot_reach_a_level_are_problems()
+    {
+        var host = new GameHost();
+        GameLayers.Define(host.Layers);
+        host.Scenes.Register(1, "bare", scene =>
+        {
+            scene.CreateObject("Pause Button");
+            var guard = scene.CreateObject("Guard");
+            var few = new AnimatorController("few");
+            few.AddState(new AnimationClip("Idle", 1f));
+            guard.CreateChild("sEnemy").AddComponent<Animator>().Controller = few;
+            guard.AddComponent<Enemy>();
+            scene.CreateObject("Menu").AddComponent<MainMenu>().worldCount = 1;
+        });
+        host.Start(1);
+        host.Step(1f / 60f);
+        var errors = new List<Vellomark.Content.Levels.ContentError>();
+
+        ContentCheck.CheckLevel(host, "bare.tmj", errors);
+        ContentCheck.CheckMenu(host, 1, errors);
+
+        var text = string.Join("\n", errors);
+        Assert.Contains("bare.tmj: the level has no \"Menu View\"", text, StringComparison.Ordinal);
+        Assert.Contains("bare.tmj: the level has no \"Transition View\"", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("no \"Pause Button\"", text, StringComparison.Ordinal);
+        Assert.Contains("has no animation state \"Attack Right\"", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("has no animation state \"Idle\"", text, StringComparison.Ordinal);
+        Assert.Contains("worldCount is 1", text, StringComparison.Ordinal);
+        Assert.Contains("has no button for level 1", text, StringComparison.Ordinal);
     }
 
     private List<Vellomark.Content.Levels.ContentError> Check() => [.. new ContentCheck { LevelsFolder = folder, ReplaysFolder = null }.Run()];
