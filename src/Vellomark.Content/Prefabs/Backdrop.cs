@@ -9,8 +9,9 @@ namespace Vellomark.Content.Prefabs;
 /// <summary>The floor of a level: a dim gradient with a faint grid, well past the map's edges so the camera never sees its end.</summary>
 public static class Backdrop
 {
-    // The camera's background shows through the floor, so that its flashes light the whole room.
-    private const float Opacity = 0.6f;
+    // The camera's background shows through the floor, so that its flashes light the whole room; enough of the
+    // floor stays to keep a run of quick kills from washing the room out grey.
+    private const float Opacity = 0.8f;
 
     private static readonly Lazy<Sprite> Floor = new(() =>
     {
