@@ -37,6 +37,8 @@ public sealed class DashState : State<Player>
 
     public Vector2 PlayerEndPos { get => playerEndPos; set => playerEndPos = value; }
 
+    private const float InsideWallBackOff = 0.05f;
+
     /// <summary>The player's position plus the offset of his capsule.</summary>
     public Vector2 CapsulePosition => Owner.Position2D + (Owner.coll?.Offset ?? Vector2.Zero);
 
@@ -62,7 +64,15 @@ public sealed class DashState : State<Player>
         var distance = Owner.distance;
         var physics = Owner.Physics;
 
-        var wallCount = physics.RaycastAll(CapsulePosition + aimVector * 0.3f, aimVector, distance, Owner.wallMask, wallHits);
+        var rayStart = CapsulePosition + aimVector * 0.3f;
+        // A ray that starts inside a wall never sees it. That happens when the player stands on a surface without
+        // clinging to it (a dash along a floor that ended in the open) or has a wall within reach of the start, and
+        // would let him dash straight through; the ray then starts just behind him, outside the wall.
+        if (physics.OverlapPoint(rayStart, Owner.wallMask, out _))
+        {
+            rayStart = Owner.Position2D - aimVector * InsideWallBackOff;
+        }
+        var wallCount = physics.RaycastAll(rayStart, aimVector, distance, Owner.wallMask, wallHits);
         var sweepCount = physics.BoxCastAll(Owner.Position2D, Owner.size, Owner.angle, aimVector, distance, Owner.dashThrougMask, sweepHits);
 
         var fullLength = Owner.Position2D + aimVector * distance;

@@ -39,6 +39,27 @@ public class DashTests
         Assert.Equal(new Vector3(-2f, 0f, 0f), VellomarkCamera.CameraRef!.PunchTargetDirection, new Vector3Tolerance(1e-4f));
     }
 
+    [Theory]
+    // Standing on a floor's surface (y = 0) without clinging to it, as after a dash along it that ended in the open.
+    [InlineData(0f, -1f, 0f, 0f, "aWallDown")]
+    [InlineData(0.5f, -1f, 0f, 0f, "aWallDown")]
+    // A side wall (x = 0.2) closer than the ray's start ahead of the player.
+    [InlineData(1f, 0f, 0.2f, 0f, "aWallRight")]
+    public void A_wall_the_player_already_touches_stops_the_dash_instead_of_letting_him_through(float aimX, float aimY, float endX, float endY, string pose)
+    {
+        var level = new LevelFixture(new Vector2(0f, 0f))
+            .Wall(new Vector2(0f, -0.5f), new Vector2(20f, 1f), name: "Floor")
+            .Wall(new Vector2(0.7f, 2f), new Vector2(1f, 4f), name: "Side")
+            .Start();
+        Assert.Equal(Vector2.Zero, level.Player.HitNormal);
+
+        level.DashToward(new Vector2(aimX, aimY));
+        level.RunUntil(() => level.IsReady);
+
+        Assert.Equal(new Vector2(endX, endY), level.PlayerPosition, new VectorTolerance(1e-3f));
+        Assert.Equal(pose, level.Player.Animator!.CurrentClipName);
+    }
+
     [Fact]
     public void A_hit_on_another_layer_before_the_wall_does_not_end_the_dash()
     {
