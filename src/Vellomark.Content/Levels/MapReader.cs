@@ -59,7 +59,7 @@ public static class MapReader
             var tileHeight = Int(root, "tileheight") ?? 0;
             if (width < 1 || height < 1 || tileWidth < 1 || tileHeight < 1)
             {
-                errors.Add(new ContentError(file, "the map needs a positive width, height, tilewidth and tileheight"));
+                errors.Add(new ContentError(file, "the map needs a width, height, tilewidth and tileheight that are whole numbers above 0"));
                 return Empty(file);
             }
             var frame = new Frame(tileWidth, tileHeight, height * tileHeight);
