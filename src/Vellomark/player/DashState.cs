@@ -65,14 +65,20 @@ public sealed class DashState : State<Player>
         var physics = Owner.Physics;
 
         var rayStart = CapsulePosition + aimVector * 0.3f;
-        // A ray that starts inside a wall never sees it. That happens when the player stands on a surface without
-        // clinging to it (a dash along a floor that ended in the open) or has a wall within reach of the start, and
-        // would let him dash straight through; the ray then starts just behind him, outside the wall.
-        if (physics.OverlapPoint(rayStart, Owner.wallMask, out _))
-        {
-            rayStart = Owner.Position2D - aimVector * InsideWallBackOff;
-        }
         var wallCount = physics.RaycastAll(rayStart, aimVector, distance, Owner.wallMask, wallHits);
+        // A ray that starts inside a wall never sees it. That happens when the player stands on a surface without
+        // clinging to it (a dash along a floor that ended in the open) or has a wall within reach of the start,
+        // and would let him dash straight through. When the start is deep in a wall (not merely on the surface of
+        // one the dash runs along, which a step to either side leaves), cast again from just behind him: if that
+        // ray enters a wall head-on before the first ray's start, that wall ends the dash.
+        var across = new Vector2(-aimVector.Y, aimVector.X) * InsideWallBackOff;
+        if (physics.OverlapPoint(rayStart + across, Owner.wallMask, out _) && physics.OverlapPoint(rayStart - across, Owner.wallMask, out _))
+        {
+            var behind = Owner.Position2D - aimVector * InsideWallBackOff;
+            var count = physics.RaycastAll(behind, aimVector, distance, Owner.wallMask, wallHits);
+            var headOn = count > 0 && Vector2.Dot(wallHits[0].Normal, aimVector) < -0.01f && wallHits[0].Distance <= Vector2.Distance(behind, rayStart);
+            wallCount = headOn ? count : physics.RaycastAll(rayStart, aimVector, distance, Owner.wallMask, wallHits);
+        }
         var sweepCount = physics.BoxCastAll(Owner.Position2D, Owner.size, Owner.angle, aimVector, distance, Owner.dashThrougMask, sweepHits);
 
         var fullLength = Owner.Position2D + aimVector * distance;
