@@ -37,8 +37,6 @@ public sealed class DashState : State<Player>
 
     public Vector2 PlayerEndPos { get => playerEndPos; set => playerEndPos = value; }
 
-    private const float InsideWallBackOff = 0.05f;
-
     /// <summary>The player's position plus the offset of his capsule.</summary>
     public Vector2 CapsulePosition => Owner.Position2D + (Owner.coll?.Offset ?? Vector2.Zero);
 
@@ -64,39 +62,17 @@ public sealed class DashState : State<Player>
         var distance = Owner.distance;
         var physics = Owner.Physics;
 
-        var rayStart = CapsulePosition + aimVector * 0.3f;
-        var wallCount = physics.RaycastAll(rayStart, aimVector, distance, Owner.wallMask, wallHits);
-        // A ray that starts inside a wall never sees it. That happens when the player stands on a surface without
-        // clinging to it (a dash along a floor that ended in the open) or has a wall within reach of the start,
-        // and would let him dash straight through. When the start is deep in a wall (not merely on the surface of
-        // one the dash runs along, which a step to either side leaves), cast again from just behind him: if that
-        // ray enters a wall head-on before the first ray's start, that wall ends the dash.
-        var across = new Vector2(-aimVector.Y, aimVector.X) * InsideWallBackOff;
-        if (physics.OverlapPoint(rayStart + across, Owner.wallMask, out _) && physics.OverlapPoint(rayStart - across, Owner.wallMask, out _))
-        {
-            var behind = Owner.Position2D - aimVector * InsideWallBackOff;
-            var count = physics.RaycastAll(behind, aimVector, distance, Owner.wallMask, wallHits);
-            var headOn = count > 0 && Vector2.Dot(wallHits[0].Normal, aimVector) < -0.01f && wallHits[0].Distance <= Vector2.Distance(behind, rayStart);
-            wallCount = headOn ? count : physics.RaycastAll(rayStart, aimVector, distance, Owner.wallMask, wallHits);
-        }
         var sweepCount = physics.BoxCastAll(Owner.Position2D, Owner.size, Owner.angle, aimVector, distance, Owner.dashThrougMask, sweepHits);
 
-        var fullLength = Owner.Position2D + aimVector * distance;
-        playerEndPos = fullLength;
-        if (wallCount == 0)
+        if (DashEndWall.Find(physics, CapsulePosition + (aimVector * 0.3f), Owner.Position2D, aimVector, distance, Owner.wallMask, wall, laserWall, wallHits, out var endWall))
+        {
+            Owner.hitNormal = endWall.Normal;
+            playerEndPos = endWall.Point;
+        }
+        else
         {
             Owner.hitNormal = Vector2.Zero;
-        }
-        for (var i = 0; i < wallCount; i++)
-        {
-            var hit = wallHits[i];
-            if (hit.Layer == wall || hit.Layer == laserWall)
-            {
-                Owner.hitNormal = hit.Normal;
-                playerEndPos = hit.Point;
-                break;
-            }
-            playerEndPos = fullLength;
+            playerEndPos = Owner.Position2D + (aimVector * distance);
         }
 
         var enemyLayer = layers.IndexOf("Enemy");

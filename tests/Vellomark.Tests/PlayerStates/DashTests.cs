@@ -60,6 +60,24 @@ public class DashTests
         Assert.Equal(pose, level.Player.Animator!.CurrentClipName);
     }
 
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(4f)]
+    [InlineData(2.37f)]
+    public void A_dash_along_the_floor_stops_at_a_crate_standing_on_it(float crateLeft)
+    {
+        var level = new LevelFixture(new Vector2(0f, 0f))
+            .Wall(new Vector2(0f, -0.5f), new Vector2(20f, 1f), name: "Floor")
+            .Wall(new Vector2(crateLeft + 1f, 1f), new Vector2(2f, 2f), name: "Crate")
+            .Start();
+
+        level.DashToward(new Vector2(1f, 0f));
+        level.RunUntil(() => level.IsReady);
+
+        Assert.Equal(new Vector2(crateLeft, 0f), level.PlayerPosition, new VectorTolerance(1e-3f));
+        Assert.Equal(new Vector2(-1f, 0f), level.Player.HitNormal, new VectorTolerance(1e-3f));
+    }
+
     [Fact]
     public void A_hit_on_another_layer_before_the_wall_does_not_end_the_dash()
     {
