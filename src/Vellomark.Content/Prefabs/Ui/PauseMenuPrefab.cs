@@ -39,6 +39,12 @@ public static class PauseMenuPrefab
         }).GameObject;
         menu.currentView = pauseButton;
         manager.pauseButton = pauseButton;
+        if (manager.objectiveDisplayText is { } banner)
+        {
+            var hide = banner.GameObject.AddComponent<BannerUnderMenus>();
+            hide.menu = menu;
+            hide.playing = pauseButton;
+        }
 
         // The options open over the pause view and go back to it; the level stays paused meanwhile.
         var options = OptionsScreen.Build(root);
