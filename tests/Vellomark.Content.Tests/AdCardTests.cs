@@ -1,5 +1,6 @@
 using Vellomark.Content.Ads;
 using Vellomark.Platform.Hosting;
+using Vellomark.Platform.Mathematics;
 using Vellomark.Platform.Scenes;
 using Vellomark.Platform.UI;
 
@@ -7,9 +8,9 @@ namespace Vellomark.Content.Tests;
 
 public class AdCardTests
 {
-    private static GameHost ShowCard(bool testMode, int cards = 1)
+    private static GameHost ShowCard(bool testMode, int cards = 1, int width = 1280, int height = 720)
     {
-        var host = new GameHost();
+        var host = new GameHost(new HostOptions { ScreenWidth = width, ScreenHeight = height });
         host.Ads.Presenter = new AdCardPresenter();
         host.Scenes.Register(1, "level", _ => { });
         host.Start(1);
@@ -59,5 +60,20 @@ public class AdCardTests
         }
         Assert.Equal(string.Empty, Label(host, "Countdown")!.Value);
         Assert.True(host.Ads.SkipButton!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_city_art_stands_above_the_bottom_row(int width, int height)
+    {
+        var host = ShowCard(false, width: width, height: height);
+        host.Ads.SkipButton!.GameObject.SetActive(true);
+        RectF Of(string name) => host.Scenes.Find(name)!.GetComponent<RectTransform>()!.ScreenRect;
+        var city = Of("Art City");
+        foreach (var below in new[] { "Skip", "Countdown", "Progress Back" })
+        {
+            Assert.True(city.Y >= Of(below).Max.Y, below + " reaches into the city");
+        }
     }
 }

@@ -32,9 +32,11 @@ public sealed class AdCardPresenter : IAdCardPresenter
         glow.PreserveAspect = true;
         var city = MenuKit.Picture(root, "Art City", SkyArt.NearCity, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(600f, 150f), Color.Lerp(tint, Palette.Ink, 0.35f));
         city.PreserveAspect = false;
+        // The roofs stand on the row of the progress bar and the skip control, not behind it, where the bar and
+        // the countdown were lost among the windows.
         var cityLayout = city.GameObject.AddComponent<OrientationLayout>();
-        cityLayout.Landscape = new Placement(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 105f), new Vector2(-40f, 150f));
-        cityLayout.Portrait = new Placement(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 125f), new Vector2(-40f, 190f));
+        cityLayout.Landscape = new Placement(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 132f), new Vector2(-40f, 110f));
+        cityLayout.Portrait = new Placement(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 172f), new Vector2(-40f, 190f));
 
         SceneKit.AddLabel(root, "Sponsor", "ADVERTISEMENT", 22f, Palette.Muted, new Vector2(0f, 1f), new Vector2(150f, -36f), new Vector2(260f, 30f));
         var title = SceneKit.AddLabel(root, "Headline", headline, 54f, Palette.Paper, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(860f, 140f), Palette.Ink);

@@ -27,7 +27,7 @@ public static class LevelInfoScreen
 {
     public static LevelInfoParts Build(GameObject canvas)
     {
-        var (view, panel) = MenuKit.Screen(canvas, "Level Info View", new Vector2(700f, 600f));
+        var (view, panel) = MenuKit.Screen(canvas, "Level Info View", new Vector2(700f, 560f));
         var title = SceneKit.AddLabel(panel, "Level Title", "Level 0", 64f, Palette.Paper, new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(600f, 80f), Palette.Ink);
         SceneKit.AddLabel(panel, "Best Heading", "BEST", 24f, Palette.Muted, new Vector2(0.5f, 1f), new Vector2(-30f, -136f), new Vector2(190f, 30f));
         SceneKit.AddLabel(panel, "Par Heading", "PAR", 24f, Palette.Muted, new Vector2(0.5f, 1f), new Vector2(140f, -136f), new Vector2(150f, 30f));
@@ -43,7 +43,8 @@ public static class LevelInfoScreen
     {
         var band = MenuKit.Picture(panel, name + " Row", MenuArt.Round, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(620f, 76f), Palette.Ink.WithAlpha(0.35f));
         band.DrawMode = Platform.Rendering.SpriteDrawMode.Sliced;
-        var label = SceneKit.AddLabel(panel, name + " Caption", caption, 28f, Palette.Muted, new Vector2(0.5f, 1f), new Vector2(-220f, y), new Vector2(160f, 40f));
+        // The caption keeps the same inset from the band's left end as the award star from its right end.
+        var label = SceneKit.AddLabel(panel, name + " Caption", caption, 28f, Palette.Muted, new Vector2(0.5f, 1f), new Vector2(-204f, y), new Vector2(160f, 40f));
         label.Alignment = TextAlignment.Left;
         var best = SceneKit.AddLabel(panel, name, zero, 34f, Palette.Paper, new Vector2(0.5f, 1f), new Vector2(-30f, y), new Vector2(190f, 44f));
         var par = SceneKit.AddLabel(panel, name + " Par", zero, 28f, Palette.Hero, new Vector2(0.5f, 1f), new Vector2(140f, y), new Vector2(150f, 40f));

@@ -82,7 +82,10 @@ public static class LevelSelect
         var number = SceneKit.AddLabel(page, "World Number", "WORLD " + world.Number.ToString(CultureInfo.InvariantCulture), 24f, world.Tint, top, new Vector2(0f, -22f), new Vector2(600f, 30f));
         number.Bold = true;
         SceneKit.AddLabel(page, "World Name", world.Name, 46f, Palette.Paper, top, new Vector2(0f, -62f), new Vector2(640f, 56f), Palette.Ink);
-        SceneKit.AddLabel(page, "World Tagline", world.Tagline, 22f, Palette.Muted, top, new Vector2(0f, -100f), new Vector2(640f, 30f)).Bold = false;
+        // A thin dark edge keeps the small grey line readable while a cloud drifts behind it.
+        var tagline = SceneKit.AddLabel(page, "World Tagline", world.Tagline, 22f, Palette.Muted, top, new Vector2(0f, -100f), new Vector2(640f, 30f), Palette.Ink);
+        tagline.Bold = false;
+        tagline.GetComponent<Outline>()!.EffectDistance = new Vector2(2f, 2f);
     }
 
     private static RectTransform Tile(GameObject page, int level, int slot, World world)

@@ -21,6 +21,9 @@ public static class MenuBackdrop
         sky.FullHeight = true;
         var moon = Layer(scene, "Moon", SkyArt.Moon, -90, new Vector2(0.78f, 0.72f));
         moon.Size = new Vector2(340f);
+        // On a tall screen the world's name and tagline run across the middle; the moon rises beside the award
+        // counter instead, where no text runs into it.
+        moon.TallAnchor = new Vector2(0.84f, 0.855f);
         var far = Layer(scene, "Far City", SkyArt.FarCity, -80, new Vector2(0.5f, 0f));
         far.FullWidth = true;
         far.Size = new Vector2(0f, 256f);

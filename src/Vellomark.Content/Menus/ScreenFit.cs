@@ -15,6 +15,9 @@ public sealed class ScreenFit : Component
     /// <summary>Where the sprite's pivot sits, as fractions of the screen (0, 0 bottom-left).</summary>
     public Vector2 Anchor { get; set; }
 
+    /// <summary>Where the pivot sits instead on a screen taller than wide; <see cref="Anchor"/> when not given.</summary>
+    public Vector2? TallAnchor { get; set; }
+
     /// <summary>Offset from the anchor in reference units.</summary>
     public Vector2 Offset { get; set; }
 
@@ -43,7 +46,8 @@ public sealed class ScreenFit : Component
         var h = Math.Max(1, Input.ScreenHeight);
         var k = ScreenScale.Of(w, h);
         Transform.LocalScale = new Vector3(k, k, 1f);
-        Transform.Position = new Vector3(Anchor.X * w + Offset.X * k, Anchor.Y * h + Offset.Y * k, Transform.Position.Z);
+        var anchor = h > w ? TallAnchor ?? Anchor : Anchor;
+        Transform.Position = new Vector3(anchor.X * w + Offset.X * k, anchor.Y * h + Offset.Y * k, Transform.Position.Z);
         // A little past the edges, so that no seam shows while a window is resized.
         sprite.Size = new Vector2(FullWidth ? w / k + 8f : Size.X, FullHeight ? h / k + 8f : Size.Y);
     }

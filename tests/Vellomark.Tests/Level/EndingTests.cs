@@ -66,6 +66,9 @@ public class EndingTests
 
         Assert.Equal("YOU LOSE!", manager.titleText!.Value);
         Assert.Equal("00000100", manager.killScoreText!.Value);
+        // Red from the very frame the results appear.
+        Assert.True(manager.menuView!.ActiveInHierarchy);
+        Assert.Equal(Palette.Danger, manager.titleText.Color);
         level.Run(1);
         Assert.Equal(Palette.Danger, manager.titleText.Color);
 

@@ -44,4 +44,33 @@ public class MenuLayoutTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(600, 800)]
+    [InlineData(1080, 1920)]
+    public void On_a_tall_screen_the_moon_stays_clear_of_every_world_header_and_the_award_counter(int width, int height)
+    {
+        var menu = new MenuFixture(width: width, height: height);
+        menu.Run(2);
+        var moon = menu.Host.Scenes.Find("Moon")!;
+        // The lit disc is 46 of the sprite's 256 pixels in radius, drawn 340 reference units wide.
+        var radius = 46f / 256f * 340f * moon.Transform.LocalScale.X;
+        var centre = moon.Transform.Position;
+        var disc = new RectF(centre.X - radius, centre.Y - radius, 2f * radius, 2f * radius);
+        Assert.False(disc.Overlaps(ScreenRectOf(menu, "Award Counter")), "the moon runs into the award counter");
+        const string worlds = "Canvas/Menu View/World View/Worlds/World ";
+        var first = ScreenRectOf(menu, worlds + "1");
+        foreach (var world in WorldCatalog.Worlds)
+        {
+            // Each page's header, moved to where it shows while its page is in view.
+            var shift = ScreenRectOf(menu, worlds + world.Number).X - first.X;
+            foreach (var part in new[] { "World Number", "World Name", "World Tagline" })
+            {
+                var rect = ScreenRectOf(menu, $"{worlds}{world.Number}/{part}");
+                var inView = rect with { X = rect.X - shift };
+                Assert.False(disc.Overlaps(inView), $"the moon at {disc} runs into world {world.Number}'s {part} at {inView}");
+            }
+        }
+    }
 }

@@ -56,6 +56,22 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void The_objective_banner_hides_under_the_pause_view_and_returns_with_the_play()
+    {
+        var level = Level();
+        var banner = level.Manager.objectiveDisplayText!;
+        Assert.True(banner.Enabled);
+
+        Tap(level, new Vector2(1280f - 58f, 720f - 52f));
+        Assert.False(banner.Enabled);
+
+        level.Manager.returnButton!.GetComponent<Button>()!.Click();
+        level.Run(1);
+        Assert.True(banner.Enabled);
+        Assert.False(string.IsNullOrEmpty(banner.Value));
+    }
+
+    [Fact]
     public void The_options_open_from_the_pause_view_store_a_new_scheme_and_go_back_to_it()
     {
         var level = Level();

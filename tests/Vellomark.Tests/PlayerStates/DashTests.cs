@@ -23,6 +23,29 @@ public class DashTests
         Assert.True(level.Player.Ready.isWithinConstraint(level.Player.HitNormal, new Vector2(-1f, 0f), out _));
     }
 
+    [Theory]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(-1f, 0f, 0f)]
+    [InlineData(1f, 1f, 45f)]
+    [InlineData(-1f, 1f, -45f)]
+    // Straight up or down takes the left-facing poses, which then lead with their front.
+    [InlineData(0f, 1f, -90f)]
+    [InlineData(0f, -1f, 90f)]
+    public void The_body_turns_along_the_dash_and_back_upright_when_it_ends(float x, float y, float turn)
+    {
+        var level = new LevelFixture(new Vector2(0f, 0f)).Start();
+        var body = level.Player.Transform.Find("Body Anchor")!;
+
+        level.DashToward(new Vector2(x, y));
+        level.Run(2);
+        Assert.True(level.IsDashing);
+        Assert.Equal(turn, body.LocalRotation, 3);
+
+        level.RunUntil(() => level.IsReady);
+        level.Run(1);
+        Assert.Equal(0f, body.LocalRotation);
+    }
+
     [Fact]
     public void A_dash_into_a_wall_ends_on_its_surface_with_its_normal_the_wall_pose_and_a_punch()
     {

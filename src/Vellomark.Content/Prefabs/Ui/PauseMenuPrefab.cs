@@ -39,6 +39,12 @@ public static class PauseMenuPrefab
         }).GameObject;
         menu.currentView = pauseButton;
         manager.pauseButton = pauseButton;
+        if (manager.objectiveDisplayText is { } banner)
+        {
+            var hide = banner.GameObject.AddComponent<BannerUnderMenus>();
+            hide.menu = menu;
+            hide.playing = pauseButton;
+        }
 
         // The options open over the pause view and go back to it; the level stays paused meanwhile.
         var options = OptionsScreen.Build(root);
@@ -75,7 +81,7 @@ public static class PauseMenuPrefab
         var panel = UiParts.Panel(view, "Panel", UiArt.Panel, UiParts.Middle, Vector2.Zero, new Vector2(600f, 650f)).GameObject;
         menu.levelTitleComponent = UiParts.Label(panel, "Level Title", "Level 0", 22f, Palette.Muted, new Vector2(0f, 290f), new Vector2(400f, 30f));
         manager.titleText = UiParts.Label(panel, "Title", string.Empty, 50f, UiArt.Gold, new Vector2(0f, 248f), new Vector2(580f, 66f), outline: Palette.Ink);
-        manager.titleText.GameObject.AddComponent<ResultTitleTint>();
+        view.Transform.Parent!.GameObject.AddComponent<ResultTitleTint>().title = manager.titleText;
 
         var time = Card(panel, "Time", "TIME", 148f);
         manager.timeScoreText = time.Value;
@@ -110,11 +116,14 @@ public static class PauseMenuPrefab
         menu.totalAwardsComponent = UiParts.Label(awards, "Total", "0", 36f, UiArt.Gold, new Vector2(-56f, 0f), new Vector2(70f, 50f), outline: Palette.Ink);
         UiParts.Label(awards, "Caption", "AWARDS IN ALL", 20f, Palette.Muted, new Vector2(70f, -2f), new Vector2(190f, 40f), TextAlignment.Left);
 
-        // The next level sits in the middle, so the row stays balanced whether it is offered or not.
+        // The next level sits in the middle, so the row stays balanced whether it is offered or not; the outer
+        // buttons line up with the cards' edges.
         var y = -246f;
-        UiParts.Button(panel, "Main Menu Button", "MENU", UiArt.HomeIcon, Secondary, UiParts.Middle, new Vector2(-194f, y), new Vector2(180f, 68f), () => menu.ButtonLoadLevel(GameContent.MainMenu));
-        UiParts.Button(panel, "Restart Button", "RETRY", UiArt.RestartIcon, Palette.Accent, UiParts.Middle, new Vector2(194f, y), new Vector2(180f, 68f), menu.ButtonReloadLevel);
-        var next = UiParts.Button(panel, "Next Button", "NEXT", UiArt.NextIcon, Palette.Hero, UiParts.Middle, new Vector2(0f, y), new Vector2(180f, 68f), menu.ButtonLoadNextLevel).GameObject;
+        var size = new Vector2(176f, 68f);
+        var outer = (CardSize.X - size.X) / 2f;
+        UiParts.Button(panel, "Main Menu Button", "MENU", UiArt.HomeIcon, Secondary, UiParts.Middle, new Vector2(-outer, y), size, () => menu.ButtonLoadLevel(GameContent.MainMenu));
+        UiParts.Button(panel, "Restart Button", "RETRY", UiArt.RestartIcon, Palette.Accent, UiParts.Middle, new Vector2(outer, y), size, menu.ButtonReloadLevel);
+        var next = UiParts.Button(panel, "Next Button", "NEXT", UiArt.NextIcon, Palette.Hero, UiParts.Middle, new Vector2(0f, y), size, menu.ButtonLoadNextLevel).GameObject;
         next.SetActive(false);
         manager.nextButton = next;
     }
