@@ -66,10 +66,11 @@ public class EndingTests
 
         Assert.Equal("YOU LOSE!", manager.titleText!.Value);
         Assert.Equal("00000100", manager.killScoreText!.Value);
-        // Red from the very frame the results appear.
+        // Never gold: in the frame the results appear the title waits unseen for its colour.
         Assert.True(manager.menuView!.ActiveInHierarchy);
-        Assert.Equal(Palette.Danger, manager.titleText.Color);
+        Assert.True(!manager.titleText.Enabled || manager.titleText.Color == Palette.Danger);
         level.Run(1);
+        Assert.True(manager.titleText.Enabled);
         Assert.Equal(Palette.Danger, manager.titleText.Color);
 
         // Once no guard is alerted any more the waiting win finds the player dead and gives up for good.

@@ -5,9 +5,10 @@ using Vellomark.Platform.UI;
 namespace Vellomark.Content.Prefabs.Ui;
 
 /// <summary>
-/// Colours the results title by how the level ends: red for a loss, gold for a clear. It sits on the level menu's
-/// root, which is always active, and turns red as soon as the player is down: the title is written and shown in
-/// one frame, so a tint that waited for the words showed "YOU LOSE!" in gold for that frame.
+/// Colours the results title by what it says: red for a loss, gold for a clear. The title is written and shown
+/// in one frame, after this runs, so a freshly written title stays hidden until the next frame has given it its
+/// colour; shown at once, "YOU LOSE!" flashed gold for that frame. It sits on the level menu's root, which is
+/// always active.
 /// </summary>
 internal sealed class ResultTitleTint : Component
 {
@@ -21,7 +22,9 @@ internal sealed class ResultTitleTint : Component
         {
             return;
         }
-        var down = Player.PlayerRef is { } player && player.StateMachine.CurrentState == player.Death;
-        title.Color = title.Value == Loss || down ? Palette.Danger : UiArt.Gold;
+        var words = title.Value;
+        title.Color = words == Loss ? Palette.Danger : UiArt.Gold;
+        // Still hidden in the frame in which the words are written, since that happens after this has run.
+        title.Enabled = words.Length > 0;
     }
 }
