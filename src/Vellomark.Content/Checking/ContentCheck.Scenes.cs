@@ -26,20 +26,25 @@ public sealed partial class ContentCheck
 
     private static readonly string[] EnemyStates = ["Idle", "WalkRight", "WalkLeft", "aEnemyAlert", "Attack Right", "Attack Left", "aFall"];
 
-    /// <summary>Builds the main menu and every level in a throwaway host and looks them over.</summary>
-    private static void CheckScenes(int levels, LevelData levelData, List<ContentError> errors)
+    /// <summary>Builds the main menu and every level in <paramref name="soundLevels"/> in a throwaway host and looks them over.</summary>
+    private static void CheckScenes(int levels, IEnumerable<int> soundLevels, List<ContentError> errors)
     {
+        var layers = new GameHost().Layers;
+        GameLayers.Define(layers);
+        foreach (var layer in Layers)
+        {
+            if (layers.IndexOf(layer) < 0)
+            {
+                errors.Add(new ContentError("layers", $"the layer \"{layer}\" is not defined"));
+            }
+        }
         var menu = Load(GameContent.MainMenu, "main menu", errors);
         if (menu is not null)
         {
             CheckMenu(menu, levels, errors);
         }
-        for (var n = 1; n <= levels; n++)
+        foreach (var n in soundLevels)
         {
-            if (n > levelData.levelInfos.Length)
-            {
-                continue;
-            }
             var level = Load(n, Path.GetFileName(ContentPaths.Level(n)), errors);
             if (level is not null)
             {
@@ -52,13 +57,6 @@ public sealed partial class ContentCheck
     {
         var host = new GameHost();
         GameContent.Install(host);
-        foreach (var layer in Layers)
-        {
-            if (host.Layers.IndexOf(layer) < 0)
-            {
-                errors.Add(new ContentError("layers", $"the layer \"{layer}\" is not defined"));
-            }
-        }
         var failed = false;
         host.Scenes.SceneLoadFailed += (_, _) => failed = true;
         host.Start(buildIndex);

@@ -29,6 +29,7 @@ public sealed partial class ContentCheck
         var tablePath = Path.Combine(LevelsFolder, "level-data.json");
         var levelData = LevelDataFile.Read(tablePath, errors);
         var maps = MapFile is not null ? new SortedDictionary<int, string> { [MapLevel] = MapFile } : FindMaps(errors);
+        var sound = new List<int>();
         foreach (var (level, path) in maps)
         {
             var mapErrors = new List<ContentError>();
@@ -38,6 +39,10 @@ public sealed partial class ContentCheck
                 mapErrors.AddRange(LevelBuilder.Check(map, levelData));
             }
             errors.AddRange(mapErrors);
+            if (mapErrors.Count == 0 && level <= levelData.levelInfos.Length)
+            {
+                sound.Add(level);
+            }
             if (MapFile is null && ReplaysFolder is not null)
             {
                 CheckReplay(Path.Combine(ReplaysFolder, string.Create(CultureInfo.InvariantCulture, $"level{level}.json")), errors);
@@ -49,7 +54,8 @@ public sealed partial class ContentCheck
         }
         if (MapFile is null && Path.GetFullPath(LevelsFolder) == Path.GetFullPath(ContentPaths.Levels))
         {
-            CheckScenes(maps.Count, levelData, errors);
+            // A map with problems has said so already; only sound maps are looked over as scenes.
+            CheckScenes(maps.Count, sound, errors);
         }
         if (MapFile is null)
         {

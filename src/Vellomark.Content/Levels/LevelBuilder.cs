@@ -14,7 +14,13 @@ public static class LevelBuilder
 {
     public const float DefaultCameraSize = 6f;
 
-    private static readonly HashSet<string> MapProperties = ["cameraSize", "comboAddition", "targetReachtime"];
+    /// <summary>The level-wide values a map may set, with what the game uses when a map leaves them out.</summary>
+    public static readonly IReadOnlyDictionary<string, float> MapValues = new Dictionary<string, float>
+    {
+        ["cameraSize"] = DefaultCameraSize,
+        ["comboAddition"] = 1f,
+        ["targetReachtime"] = 0.2f,
+    };
 
     private static readonly HashSet<string> Classes = ["Wall", "LaserWall", "Glass", "Pit", "Player", "Enemy", "Route"];
 
@@ -55,13 +61,13 @@ public static class LevelBuilder
     {
         foreach (var name in map.Properties.Keys)
         {
-            if (!MapProperties.Contains(name))
+            if (!MapValues.ContainsKey(name))
             {
-                errors.Add(new ContentError(map.File, $"the map has no property '{name}' (known: {string.Join(", ", MapProperties)})", Property: name));
+                errors.Add(new ContentError(map.File, $"the map has no property '{name}' (known: {string.Join(", ", MapValues.Keys)})", Property: name));
             }
         }
-        var cameraSize = MapNumber(map, "cameraSize", DefaultCameraSize, errors);
-        var comboAddition = MapNumber(map, "comboAddition", 1f, errors);
+        var cameraSize = MapNumber(map, "cameraSize", errors);
+        var comboAddition = MapNumber(map, "comboAddition", errors);
         var players = map.Objects.Where(o => o.Class == "Player").ToList();
         if (players.Count != 1)
         {
@@ -72,7 +78,7 @@ public static class LevelBuilder
         MusicRig.Build(scene);
         if (map.Properties.ContainsKey("targetReachtime") && scene.RootObjects.FirstOrDefault(o => o.Name == "Main Camera")?.GetComponent<VellomarkCamera>() is { } camera)
         {
-            camera.targetReachtime = MapNumber(map, "targetReachtime", 0.2f, errors);
+            camera.targetReachtime = MapNumber(map, "targetReachtime", errors);
         }
         Backdrop.Build(scene, map.Width, map.Height);
         var layers = scene.Host.Layers;
@@ -182,8 +188,9 @@ public static class LevelBuilder
         }
     }
 
-    private static float MapNumber(LevelMap map, string name, float fallback, List<ContentError> errors)
+    private static float MapNumber(LevelMap map, string name, List<ContentError> errors)
     {
+        var fallback = MapValues[name];
         if (!map.Properties.TryGetValue(name, out var p))
         {
             return fallback;

@@ -16,10 +16,6 @@ namespace Vellomark.Content.Levels;
 /// </summary>
 public static class TiledProject
 {
-    /// <summary>The level-wide values a map may set, with what the game uses when a map leaves them out.</summary>
-    public static readonly IReadOnlyList<(string Name, float Default)> MapValues =
-        [("cameraSize", LevelBuilder.DefaultCameraSize), ("comboAddition", 1f), ("targetReachtime", 0.2f)];
-
     /// <summary>The project file's text (JSON, as the editor writes it).</summary>
     public static string Generate()
     {
@@ -39,7 +35,7 @@ public static class TiledProject
         {
             (w, id) => Vector2Type(w, id),
             (w, id) => EnumType(w, id, typeof(Controls)),
-            (w, id) => ClassType(w, id, "Level", "map", "#ff202830", MapValues.Select(v => Member.Float(v.Name, v.Default))),
+            (w, id) => ClassType(w, id, "Level", "map", "#ff202830", LevelBuilder.MapValues.Select(v => Member.Float(v.Key, v.Value))),
             (w, id) => ClassType(w, id, "Wall", "object", "#ff9aa4b4", []),
             (w, id) => ClassType(w, id, "LaserWall", "object", "#ffff3860", []),
             (w, id) => ClassType(w, id, "Glass", "object", "#ff9ae8ff", []),

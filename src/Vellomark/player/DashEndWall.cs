@@ -39,7 +39,8 @@ internal static class DashEndWall
         return found;
     }
 
-    private static bool HeadOn(in RaycastHit hit, Vector2 aim) => Vector2.Dot(hit.Normal, aim) < -0.01f;
+    /// <summary>Whether the hit surface faces the dash, rather than running along it or away from it.</summary>
+    internal static bool HeadOn(in RaycastHit hit, Vector2 aim) => Vector2.Dot(hit.Normal, aim) < -0.01f;
 
     private static bool First(PhysicsWorld physics, Vector2 start, Vector2 aim, float distance, LayerMask mask, int wall, int laserWall, RaycastHit[] buffer, out RaycastHit hit)
     {

@@ -164,7 +164,7 @@ public sealed class DashState : State<Player>
         var count = Owner.Physics.Raycast(start, aimVector, cf, aheadHits, length);
         for (var i = 0; i < count; i++)
         {
-            if (aheadHits[i].Distance < plannedEnd && Vector2.Dot(aheadHits[i].Normal, aimVector) < -0.01f)
+            if (aheadHits[i].Distance < plannedEnd && DashEndWall.HeadOn(aheadHits[i], aimVector))
             {
                 endWallfound = true;
                 return;
