@@ -85,5 +85,5 @@ internal static class UiParts
     }
 
     // The font is about half as wide as it is high on average; enough to centre an icon and its caption together.
-    private static float EstimateWidth(string text, float fontSize) => text.Length * fontSize * 0.56f;
+    public static float EstimateWidth(string text, float fontSize) => text.Length * fontSize * 0.56f;
 }
