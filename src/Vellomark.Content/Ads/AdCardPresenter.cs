@@ -17,6 +17,11 @@ namespace Vellomark.Content.Ads;
 /// </summary>
 public sealed class AdCardPresenter : IAdCardPresenter
 {
+    // The inset of the card's bottom row from its edges and the centre line of that row, in reference units.
+    private const float RowInset = 40f;
+    private const float RowY = 62f;
+    private static readonly Vector2 SkipSize = new(180f, 60f);
+
     public AdCard Build(AdCardRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
@@ -35,8 +40,8 @@ public sealed class AdCardPresenter : IAdCardPresenter
         // The roofs stand on the row of the progress bar and the skip control, not behind it, where the bar and
         // the countdown were lost among the windows.
         var cityLayout = city.GameObject.AddComponent<OrientationLayout>();
-        cityLayout.Landscape = new Placement(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 132f), new Vector2(-40f, 110f));
-        cityLayout.Portrait = new Placement(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 172f), new Vector2(-40f, 190f));
+        cityLayout.Landscape = new Placement(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 150f), new Vector2(-40f, 110f));
+        cityLayout.Portrait = new Placement(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 190f), new Vector2(-40f, 190f));
 
         SceneKit.AddLabel(root, "Sponsor", "ADVERTISEMENT", 22f, Palette.Muted, new Vector2(0f, 1f), new Vector2(150f, -36f), new Vector2(260f, 30f));
         var title = SceneKit.AddLabel(root, "Headline", headline, 54f, Palette.Paper, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(860f, 140f), Palette.Ink);
@@ -50,20 +55,27 @@ public sealed class AdCardPresenter : IAdCardPresenter
             SceneKit.AddLabel(strip.GameObject, "Test Label", "TEST ADVERTISEMENT", 28f, Palette.Paper, MenuKit.Middle, Vector2.Zero, new Vector2(520f, 48f), Palette.Ink);
         }
 
-        var barBack = MenuKit.Picture(root, "Progress Back", MenuArt.Pill, new Vector2(0.5f, 0f), new Vector2(0f, 26f), Vector2.Zero, Palette.Ink.WithAlpha(0.8f));
+        // The bottom row keeps the card's own inset from its edges (and clear of its rounded corners): the bar on
+        // the left, the countdown and then the skip control on the right.
+        var barBack = MenuKit.Picture(root, "Progress Back", MenuArt.Pill, new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero, Palette.Ink.WithAlpha(0.8f));
         barBack.DrawMode = SpriteDrawMode.Sliced;
-        new Placement(Vector2.Zero, new Vector2(1f, 0f), new Vector2(-110f, 40f), new Vector2(-300f, 14f)).ApplyTo(barBack.RectTransform);
-        var bar = MenuKit.Picture(barBack.GameObject, "Progress", null, Vector2.Zero, Vector2.Zero, Vector2.Zero, tint);
-        bar.RectTransform.Stretch(2f, 2f, 2f, 2f);
-        bar.Fill = ImageFill.Horizontal;
-        bar.FillAmount = 0f;
+        var right = RowInset + SkipSize.X + 24f;
+        new Placement(Vector2.Zero, new Vector2(1f, 0f), new Vector2((RowInset - right) / 2f, RowY), new Vector2(-(RowInset + right), 16f)).ApplyTo(barBack.RectTransform);
+        // A pill that grows from the left inside the track, so that both of its ends are round at every length.
+        var bar = MenuKit.Picture(barBack.GameObject, "Progress", MenuArt.Pill, Vector2.Zero, Vector2.Zero, Vector2.Zero, tint);
+        bar.DrawMode = SpriteDrawMode.Sliced;
+        bar.RectTransform.AnchorMin = Vector2.Zero;
+        bar.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        bar.RectTransform.AnchoredPosition = new Vector2(2f, 0f);
+        ShowProgress(bar, barBack.RectTransform, 0f);
 
-        var countdown = SceneKit.AddLabel(root, "Countdown", string.Empty, 26f, Palette.Muted, new Vector2(1f, 0f), new Vector2(-110f, 40f), new Vector2(190f, 44f));
-        var skip = MenuKit.Button(root, "Skip", "SKIP", new Vector2(1f, 0f), new Vector2(-110f, 42f), new Vector2(180f, 60f), Palette.Wall, 30f);
+        var skipAt = new Vector2(-(RowInset + SkipSize.X / 2f), RowY);
+        var countdown = SceneKit.AddLabel(root, "Countdown", string.Empty, 26f, Palette.Muted, new Vector2(1f, 0f), skipAt, new Vector2(190f, 44f));
+        var skip = MenuKit.Button(root, "Skip", "SKIP", new Vector2(1f, 0f), skipAt, SkipSize, Palette.Wall, 30f);
         var shownSecond = -1;
         return new AdCard(skip, shownFor =>
         {
-            bar.FillAmount = request.Duration <= 0f ? 1f : shownFor / request.Duration;
+            ShowProgress(bar, barBack.RectTransform, request.Duration <= 0f ? 1f : shownFor / request.Duration);
             var left = (int)MathF.Ceiling(request.SkipDelay - shownFor);
             if (left == shownSecond)
             {
@@ -72,6 +84,17 @@ public sealed class AdCardPresenter : IAdCardPresenter
             shownSecond = left;
             countdown.Value = left > 0 ? "Skip in " + left.ToString(CultureInfo.InvariantCulture) : string.Empty;
         });
+    }
+
+    // The bar spans the share of the track given, less a 2-unit inset all round; shorter than it is high it
+    // could not be a pill at all and waits unseen.
+    private static void ShowProgress(Image bar, RectTransform track, float share)
+    {
+        share = Math.Clamp(share, 0f, 1f);
+        var rect = bar.RectTransform;
+        rect.AnchorMax = new Vector2(share, 1f);
+        rect.SizeDelta = new Vector2(-4f * share, -4f);
+        bar.Enabled = share * (track.Rect.Width - 4f) >= track.Rect.Height - 4f;
     }
 
     private static (string Headline, string Body, Color Tint) Pitch(int number)
