@@ -44,7 +44,10 @@ public sealed class AdCardPresenter : IAdCardPresenter
         cityLayout.Portrait = new Placement(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 190f), new Vector2(-40f, 190f));
 
         SceneKit.AddLabel(root, "Sponsor", "ADVERTISEMENT", 22f, Palette.Muted, new Vector2(0f, 1f), new Vector2(150f, -36f), new Vector2(260f, 30f));
-        var title = SceneKit.AddLabel(root, "Headline", headline, 54f, Palette.Paper, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(860f, 140f), Palette.Ink);
+        var title = SceneKit.AddLabel(root, "Headline", headline, 54f, Palette.Paper, new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(860f, 100f), Palette.Ink);
+        var titleLayout = title.GameObject.AddComponent<OrientationLayout>();
+        titleLayout.Landscape = Placement.At(new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(860f, 100f));
+        titleLayout.Portrait = Placement.At(new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(600f, 100f));
         title.GetComponent<Outline>()!.EffectDistance = new Vector2(3f, 3f);
         SceneKit.AddLabel(root, "Body", body, 30f, tint, new Vector2(0.5f, 0.37f), Vector2.Zero, new Vector2(600f, 110f), Palette.Ink);
 

@@ -29,7 +29,7 @@ internal static class ResultsViewPrefab
         var panelImage = UiParts.Panel(view, "Panel", UiArt.Panel, UiParts.Middle, Vector2.Zero, new Vector2(600f, WinHeight));
         var panel = panelImage.GameObject;
         menu.levelTitleComponent = TopLabel(panel, "Level Title", "Level 0", 22f, Palette.Muted, -35f, new Vector2(400f, 30f));
-        manager.titleText = TopLabel(panel, "Title", string.Empty, 50f, UiArt.Gold, -77f, new Vector2(580f, 66f), Palette.Ink);
+        manager.titleText = TopLabel(panel, "Title", string.Empty, 50f, UiArt.Gold, -84f, new Vector2(580f, 66f), Palette.Ink);
         view.Transform.Parent!.GameObject.AddComponent<ResultTitleTint>().title = manager.titleText;
 
         var time = Card(panel, "Time", "TIME", -177f);

@@ -58,7 +58,10 @@ internal static class UiParts
         var contentWidth = iconSize + 12f + Math.Min(captionWidth, EstimateWidth(caption, CaptionSize));
         var left = -contentWidth / 2f;
         Icon(rect.GameObject, "Icon", icon, new Vector2(left + iconSize / 2f, 2f), new Vector2(iconSize), Palette.Ink);
-        Label(rect.GameObject, "Caption", caption, CaptionSize, Palette.Ink, new Vector2(left + iconSize + 12f + captionWidth / 2f, 2f), new Vector2(captionWidth, size.Y), TextAlignment.Left);
+        // The caption starts after the icon and reaches no further than the face's inner edge.
+        var captionLeft = left + iconSize + 12f;
+        var captionRoom = (size.X / 2f) - 10f - captionLeft;
+        Label(rect.GameObject, "Caption", caption, CaptionSize, Palette.Ink, new Vector2(captionLeft + captionRoom / 2f, 2f), new Vector2(captionRoom, size.Y), TextAlignment.Left);
         return button;
     }
 
