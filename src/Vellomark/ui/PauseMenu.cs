@@ -84,8 +84,12 @@ public sealed class PauseMenu : MenuBase
         }
         switch (currentView.Name)
         {
-            case "Pause Button":
-                currentView.GetComponent<Button>()?.Click();
+            // As if tapped: a pause button that is hidden or switched off (the level is ending) cannot be.
+            case "Pause Button" when currentView.ActiveInHierarchy:
+                if (currentView.GetComponent<Button>() is { Interactable: true } button)
+                {
+                    button.Click();
+                }
                 break;
             case "Menu View":
                 Time.Quit();
