@@ -88,7 +88,7 @@ public sealed class UiEventSystem
         return found;
     }
 
-    /// <summary>The frame's pointer work: called by the host once per frame, after the begin hooks.</summary>
+    /// <summary>The frame's pointer work: called by the host once per frame (step 4 of the frame), after the begin hooks.</summary>
     internal void Process()
     {
         var input = host.Input;
