@@ -81,7 +81,9 @@ public static class PauseMenuPrefab
         var panel = UiParts.Panel(view, "Panel", UiArt.Panel, UiParts.Middle, Vector2.Zero, new Vector2(600f, 650f)).GameObject;
         menu.levelTitleComponent = UiParts.Label(panel, "Level Title", "Level 0", 22f, Palette.Muted, new Vector2(0f, 290f), new Vector2(400f, 30f));
         manager.titleText = UiParts.Label(panel, "Title", string.Empty, 50f, UiArt.Gold, new Vector2(0f, 248f), new Vector2(580f, 66f), outline: Palette.Ink);
-        view.Transform.Parent!.GameObject.AddComponent<ResultTitleTint>().title = manager.titleText;
+        var tint = view.Transform.Parent!.GameObject.AddComponent<ResultTitleTint>();
+        tint.title = manager.titleText;
+        tint.manager = manager;
 
         var time = Card(panel, "Time", "TIME", 148f);
         manager.timeScoreText = time.Value;
