@@ -8,9 +8,17 @@ namespace Vellomark.State;
 public sealed class ReadyState : State<Player>
 {
     private static readonly string[] RestingPoses =
-        ["aIdle", "aDashHitRight", "aDashHitLeft", "aDashAfterHitRight", "aDashAfterHitLeft", "aWallRight", "aWallLeft", "aWallUp", "aWallDown"];
+    [
+        ContentNames.PlayerStates.Idle, ContentNames.PlayerStates.DashHitRight, ContentNames.PlayerStates.DashHitLeft,
+        ContentNames.PlayerStates.DashAfterHitRight, ContentNames.PlayerStates.DashAfterHitLeft,
+        ContentNames.PlayerStates.WallRight, ContentNames.PlayerStates.WallLeft, ContentNames.PlayerStates.WallUp, ContentNames.PlayerStates.WallDown,
+    ];
 
-    private static readonly string[] DeadZonePoses = ["aIdle", "aWallRight", "aWallLeft", "aWallUp", "aWallDown"];
+    private static readonly string[] DeadZonePoses =
+    [
+        ContentNames.PlayerStates.Idle,
+        ContentNames.PlayerStates.WallRight, ContentNames.PlayerStates.WallLeft, ContentNames.PlayerStates.WallUp, ContentNames.PlayerStates.WallDown,
+    ];
 
     private readonly RaycastHit[] aimHits = new RaycastHit[32];
     private readonly float deadZone = 60f;
@@ -76,9 +84,9 @@ public sealed class ReadyState : State<Player>
                 Release();
                 break;
             case AimSubStates.Cancel:
-                if (clip != "aIdle")
+                if (clip != ContentNames.PlayerStates.Idle)
                 {
-                    Play("aIdle");
+                    Play(ContentNames.PlayerStates.Idle);
                 }
                 aimState = AimSubStates.NoPress;
                 break;
@@ -153,7 +161,7 @@ public sealed class ReadyState : State<Player>
     {
         if (Array.IndexOf(RestingPoses, clip) < 0)
         {
-            Play("aIdle");
+            Play(ContentNames.PlayerStates.Idle);
         }
         var input = Owner.Input;
         if (input.TouchCount > 0)
@@ -197,13 +205,13 @@ public sealed class ReadyState : State<Player>
         }
         if (aimVector.Length() > deadZone)
         {
-            if (clip != "aAimRight" && aimVector.X > 0f)
+            if (clip != ContentNames.PlayerStates.AimRight && aimVector.X > 0f)
             {
-                Play("aAimRight");
+                Play(ContentNames.PlayerStates.AimRight);
             }
-            if (clip != "aAimLeft" && aimVector.X < 0f)
+            if (clip != ContentNames.PlayerStates.AimLeft && aimVector.X < 0f)
             {
-                Play("aAimLeft");
+                Play(ContentNames.PlayerStates.AimLeft);
             }
             if (WithinConstraint())
             {
@@ -221,7 +229,7 @@ public sealed class ReadyState : State<Player>
         }
         else
         {
-            Play("aIdle");
+            Play(ContentNames.PlayerStates.Idle);
         }
     }
 
@@ -240,7 +248,7 @@ public sealed class ReadyState : State<Player>
             a = RotateVector(a, -overShootAngle);
         }
         Owner.direction = a;
-        Play(aimVector.X > 0f ? "aDashPreHitRight" : "aDashPreHitLeft");
+        Play(aimVector.X > 0f ? ContentNames.PlayerStates.DashPreHitRight : ContentNames.PlayerStates.DashPreHitLeft);
         Owner.StateMachine.ChangeState(Owner.Dash);
     }
 
@@ -251,7 +259,7 @@ public sealed class ReadyState : State<Player>
         var distance = Owner.distance;
         var count = Owner.Physics.RaycastAll(origin, d, distance, Owner.Physics.DefaultRaycastLayers, aimHits);
         var length = distance;
-        var wall = Owner.Host.Layers.IndexOf("Wall");
+        var wall = Owner.Host.Layers.IndexOf(ContentNames.Layers.Wall);
         for (var i = 0; i < count; i++)
         {
             var hit = aimHits[i];
