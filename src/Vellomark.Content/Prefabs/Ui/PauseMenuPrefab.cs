@@ -31,8 +31,8 @@ public static class PauseMenuPrefab
         manager.levelData ??= levelData;
 
         var pauseView = Dimmed(root, "Pause View");
-        var menuView = Dimmed(root, "Menu View");
-        var pauseButton = UiParts.RoundButton(root, "Pause Button", UiArt.PauseIcon, Secondary, Vector2.One, new Vector2(-58f, -52f), 76f, () =>
+        var menuView = Dimmed(root, ContentNames.SceneObjects.MenuView);
+        var pauseButton = UiParts.RoundButton(root, ContentNames.SceneObjects.PauseButton, UiArt.PauseIcon, Secondary, Vector2.One, new Vector2(-58f, -52f), 76f, () =>
         {
             manager.PauseGame();
             menu.ButtonNavigate(pauseView);
