@@ -26,6 +26,7 @@ public sealed class PhysicsWorld
     private readonly RayQuery rays;
     private readonly BoxCastQuery boxCasts;
     private readonly PointQuery points;
+    private readonly SurfaceQuery surfaces;
     private readonly RaycastHit[] single = new RaycastHit[1];
     private float fixedStep = 1f / 60f;
     private int maxStepsPerFrame = 5;
@@ -46,6 +47,7 @@ public sealed class PhysicsWorld
         rays = new RayQuery(world);
         boxCasts = new BoxCastQuery(world);
         points = new PointQuery(world);
+        surfaces = new SurfaceQuery(world);
     }
 
     /// <summary>The layer names and collision matrix.</summary>
@@ -164,6 +166,24 @@ public sealed class PhysicsWorld
             return false;
         }
         return points.Overlap(point, mask, out collider);
+    }
+
+    /// <summary>
+    /// The surfaces of the solid colliders on <paramref name="mask"/> (sensors left out) that lie within
+    /// <paramref name="radius"/> world units of <paramref name="point"/> or hold it inside them, however deep, one per
+    /// collider, nearest (deepest inside) first, written to <paramref name="results"/>; returns how many (at most its
+    /// length). Tells which way leads out of a wall a point rests on or has sunk into, which rays cannot: a ray never
+    /// sees a collider it starts inside. Placed as of the last step; allocates nothing.
+    /// </summary>
+    public int SurfacesNear(Vector2 point, float radius, LayerMask mask, SurfacePoint[] results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (!float.IsFinite(point.X + point.Y) || !(radius >= 0f) || !float.IsFinite(radius))
+        {
+            log.Error($"SurfacesNear: the point {point} or radius {radius} is not usable", null);
+            return 0;
+        }
+        return surfaces.Near(point, radius, mask, results);
     }
 
     // Step 5 of the frame: as many fixed steps as the frame's game time holds, each followed by its events.

@@ -21,6 +21,7 @@ public sealed class ReadyState : State<Player>
     ];
 
     private readonly RaycastHit[] aimHits = new RaycastHit[32];
+    private readonly SurfacePoint[] restingOn = new SurfacePoint[8];
     private readonly float deadZone = 60f;
     private float overShootAngle;
     private Vector2 aimVector;
@@ -252,22 +253,19 @@ public sealed class ReadyState : State<Player>
         Owner.StateMachine.ChangeState(Owner.Dash);
     }
 
+    // The line runs to where the dash would end: the same path from the same cleared start, so that what the
+    // player sees is what he gets.
     private void LayOutAimLine()
     {
         var d = RotateVector(aimVector, -overShootAngle).Normalized();
         var origin = Owner.Position2D;
-        var distance = Owner.distance;
-        var count = Owner.Physics.RaycastAll(origin, d, distance, Owner.Physics.DefaultRaycastLayers, aimHits);
-        var length = distance;
-        var wall = Owner.Host.Layers.IndexOf(ContentNames.Layers.Wall);
-        for (var i = 0; i < count; i++)
-        {
-            var hit = aimHits[i];
-            if (hit.Layer == wall && hit.Distance < distance && hit.Distance < length)
-            {
-                length = hit.Distance;
-            }
-        }
+        var physics = Owner.Physics;
+        var layers = Owner.Host.Layers;
+        var start = DashEndWall.ClearStart(physics, origin, Owner.wallMask, Owner.restNormal, restingOn);
+        var stop = DashEndWall.Find(physics, start, d, Owner.distance, Owner.wallMask, layers.IndexOf(ContentNames.Layers.Wall), layers.IndexOf(ContentNames.Layers.LaserWall), aimHits, out var wall)
+            ? wall.Point
+            : start + (d * Owner.distance);
+        var length = MathF.Max(0f, Vector2.Dot(stop - origin, d));
         var l = d * length;
         if (Owner.aimLine is { } line)
         {

@@ -84,8 +84,12 @@ public sealed class PauseMenu : MenuBase
         }
         switch (currentView.Name)
         {
-            case ContentNames.SceneObjects.PauseButton:
-                currentView.GetComponent<Button>()?.Click();
+            // As if tapped: a pause button that is hidden or switched off (the level is ending) cannot be.
+            case ContentNames.SceneObjects.PauseButton when currentView.ActiveInHierarchy:
+                if (currentView.GetComponent<Button>() is { Interactable: true } button)
+                {
+                    button.Click();
+                }
                 break;
             case ContentNames.SceneObjects.MenuView:
                 Time.Quit();

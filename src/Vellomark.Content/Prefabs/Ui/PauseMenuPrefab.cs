@@ -48,8 +48,8 @@ public static class PauseMenuPrefab
 
         // The options open over the pause view and go back to it; the level stays paused meanwhile.
         var options = OptionsScreen.Build(root);
-        options.Back.OnClick.AddListener(menu.ButtonReturn);
-        BuildPauseView(pauseView, menu, manager, options);
+        options.Back.OnClick.AddListener(() => menu.ButtonNavigate(pauseView));
+        BuildPauseView(pauseView, pauseButton, menu, manager, options);
         BuildResults(menuView, menu, manager);
         pauseView.SetActive(false);
         menuView.SetActive(false);
@@ -57,14 +57,16 @@ public static class PauseMenuPrefab
         return menu;
     }
 
-    private static void BuildPauseView(GameObject view, PauseMenu menu, LevelManager manager, OptionsParts options)
+    private static void BuildPauseView(GameObject view, GameObject playing, PauseMenu menu, LevelManager manager, OptionsParts options)
     {
         var panel = UiParts.Panel(view, "Panel", UiArt.Panel, UiParts.Middle, Vector2.Zero, new Vector2(460f, 530f)).GameObject;
         UiParts.Label(panel, "Title", "PAUSED", 60f, Palette.Paper, new Vector2(0f, 196f), new Vector2(420f, 80f), outline: Palette.Ink);
+        // Resume goes to the play view by name rather than back one step: the history is one step deep, so after
+        // a visit to the options a step back would lead to the pause view itself and leave it over a running level.
         var resume = UiParts.Button(panel, "Resume Button", "RESUME", UiArt.PlayIcon, Palette.Accent, UiParts.Middle, new Vector2(0f, 88f), new Vector2(340f, 84f), () =>
         {
             manager.UnpauseGame();
-            menu.ButtonReturn();
+            menu.ButtonNavigate(playing);
         });
         manager.returnButton = resume.GameObject;
         UiParts.Button(panel, "Restart Button", "RESTART", UiArt.RestartIcon, Secondary, UiParts.Middle, new Vector2(0f, -14f), new Vector2(340f, 68f), menu.ButtonReloadLevel);
