@@ -54,7 +54,7 @@ internal sealed class Lifecycle
         }
     }
 
-    // Begin hooks of every component created since the last call. A begin hook may create more components;
+    // Steps 2 and 3 of the frame: begin hooks of every component created since the last call. A begin hook may create more components;
     // they begin in the same pass. A component whose object went inactive before its begin waits for activation.
     public void RunBegins()
     {
@@ -85,6 +85,7 @@ internal sealed class Lifecycle
         }
     }
 
+    // Step 6 of the frame.
     public void RunUpdates()
     {
         // New updaters join only in RunBegins and leave only at the end of the frame, so the list is stable here.
@@ -126,7 +127,7 @@ internal sealed class Lifecycle
         destroyComponents.Add(component);
     }
 
-    // End of frame: everything destroyed during the frame goes, including what destroy hooks destroy.
+    // Step 12 of the frame, its end: everything destroyed during the frame goes, including what destroy hooks destroy.
     public void FlushDestroyed()
     {
         while (destroyObjects.Count > 0 || destroyComponents.Count > 0)

@@ -141,7 +141,7 @@ public sealed class UiEventSystem
         return null;
     }
 
-    /// <summary>The frame's pointer work: called by the host once per frame, after the begin hooks.</summary>
+    /// <summary>The frame's pointer work: called by the host once per frame (step 4 of the frame), after the begin hooks.</summary>
     internal void Process()
     {
         var input = host.Input;

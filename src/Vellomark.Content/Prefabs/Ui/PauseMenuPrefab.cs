@@ -31,8 +31,8 @@ public static class PauseMenuPrefab
         manager.levelData ??= levelData;
 
         var pauseView = Dimmed(root, "Pause View");
-        var menuView = Dimmed(root, "Menu View");
-        var pauseButton = UiParts.RoundButton(root, "Pause Button", UiArt.PauseIcon, Secondary, Vector2.One, new Vector2(-58f, -52f), 76f, () =>
+        var menuView = Dimmed(root, ContentNames.SceneObjects.MenuView);
+        var pauseButton = UiParts.RoundButton(root, ContentNames.SceneObjects.PauseButton, UiArt.PauseIcon, Secondary, Vector2.One, new Vector2(-58f, -52f), 76f, () =>
         {
             manager.PauseGame();
             menu.ButtonNavigate(pauseView);
@@ -83,7 +83,9 @@ public static class PauseMenuPrefab
         var panel = UiParts.Panel(view, "Panel", UiArt.Panel, UiParts.Middle, Vector2.Zero, new Vector2(600f, 650f)).GameObject;
         menu.levelTitleComponent = UiParts.Label(panel, "Level Title", "Level 0", 22f, Palette.Muted, new Vector2(0f, 290f), new Vector2(400f, 30f));
         manager.titleText = UiParts.Label(panel, "Title", string.Empty, 50f, UiArt.Gold, new Vector2(0f, 248f), new Vector2(580f, 66f), outline: Palette.Ink);
-        view.Transform.Parent!.GameObject.AddComponent<ResultTitleTint>().title = manager.titleText;
+        var tint = view.Transform.Parent!.GameObject.AddComponent<ResultTitleTint>();
+        tint.title = manager.titleText;
+        tint.manager = manager;
 
         var time = Card(panel, "Time", "TIME", 148f);
         manager.timeScoreText = time.Value;
