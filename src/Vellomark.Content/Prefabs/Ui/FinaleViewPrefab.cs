@@ -20,7 +20,7 @@ internal static class FinaleViewPrefab
     private const float RowPitch = 40f;
     private static readonly Vector2 Top = new(0.5f, 1f);
 
-    public static FinaleBoard Build(GameObject root, PauseMenu menu, int levelCount)
+    public static FinaleBoard Build(GameObject root, PauseMenu menu, GameObject results, int levelCount)
     {
         var (view, panel) = MenuKit.Screen(root, "Finale View", new Vector2(1040f, 660f));
         var panelLayout = panel.AddComponent<OrientationLayout>();
@@ -67,7 +67,7 @@ internal static class FinaleViewPrefab
         UiParts.Label(credits, "Names", names, 20f, Palette.Paper, new Vector2(0f, -12f), new Vector2(640f, 28f), bold: false);
 
         var size = new Vector2(200f, 68f);
-        UiParts.Button(panel, "Back Button", "RESULTS", MenuArt.ChevronLeft, ResultsViewPrefab.Secondary, new Vector2(0.5f, 0f), new Vector2(-115f, 64f), size, menu.ButtonReturn);
+        UiParts.Button(panel, "Back Button", "RESULTS", MenuArt.ChevronLeft, ResultsViewPrefab.Secondary, new Vector2(0.5f, 0f), new Vector2(-115f, 64f), size, () => menu.ButtonNavigate(results));
         UiParts.Button(panel, "Main Menu Button", "MENU", UiArt.HomeIcon, Palette.Hero, new Vector2(0.5f, 0f), new Vector2(115f, 64f), size, () => menu.ButtonLoadLevel(GameContent.MainMenu));
         return board;
     }

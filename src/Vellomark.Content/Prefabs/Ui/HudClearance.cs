@@ -76,7 +76,7 @@ internal sealed class HudClearance : Component
         }
         foreach (var enemy in Scenes.FindAll<Enemy>())
         {
-            if (BodyOf(enemy.Transform, "sEnemy") is { } guard)
+            if (BodyOf(enemy.Transform, ContentNames.EnemyParts.Body) is { } guard)
             {
                 bodies.Add(guard);
             }

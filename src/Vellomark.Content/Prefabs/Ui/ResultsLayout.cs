@@ -27,7 +27,7 @@ internal sealed class ResultsLayout : Component
     internal Text? needed;
     internal GameObject? finale;
 
-    private string laidOut = "none";
+    private LevelResult laidOut = LevelResult.None;
 
     /// <summary>What the middle of a win's button row holds.</summary>
     internal enum WayOn
@@ -43,15 +43,15 @@ internal sealed class ResultsLayout : Component
         {
             return;
         }
-        if (!view.ActiveInHierarchy || manager.Result == "none")
+        if (!view.ActiveInHierarchy || manager.Outcome == LevelResult.None)
         {
             group.Alpha = 0f;
             return;
         }
-        if (manager.Result != laidOut)
+        if (manager.Outcome != laidOut)
         {
-            laidOut = manager.Result;
-            Lay(laidOut == "lost");
+            laidOut = manager.Outcome;
+            Lay(laidOut == LevelResult.Lost);
             group.Alpha = 0f;
             return;
         }

@@ -30,7 +30,9 @@ internal static class ResultsViewPrefab
         var panel = panelImage.GameObject;
         menu.levelTitleComponent = TopLabel(panel, "Level Title", "Level 0", 22f, Palette.Muted, -35f, new Vector2(400f, 30f));
         manager.titleText = TopLabel(panel, "Title", string.Empty, 50f, UiArt.Gold, -84f, new Vector2(580f, 66f), Palette.Ink);
-        view.Transform.Parent!.GameObject.AddComponent<ResultTitleTint>().title = manager.titleText;
+        var tint = view.Transform.Parent!.GameObject.AddComponent<ResultTitleTint>();
+        tint.title = manager.titleText;
+        tint.manager = manager;
 
         var time = Card(panel, "Time", "TIME", -177f);
         manager.timeScoreText = time.Value;
