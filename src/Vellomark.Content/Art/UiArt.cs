@@ -18,7 +18,7 @@ public static class UiArt
 
     private const float IconPixelsPerUnit = 1f;
 
-    private static readonly Lazy<Sprite> PanelSprite = new(() => Sliced("ui panel", 96, 22f, PanelFill.WithAlpha(0.96f), Palette.WallEdge.WithAlpha(0.55f), 3f, 30));
+    private static readonly Lazy<Sprite> PanelSprite = new(() => Sliced("ui panel", 96, 22f, PanelFill, Palette.WallEdge.WithAlpha(0.55f), 3f, 30));
     private static readonly Lazy<Sprite> CardSprite = new(() => Sliced("ui card", 64, 14f, Palette.Ink.WithAlpha(0.55f), Palette.Wall.WithAlpha(0.9f), 2f, 20));
     private static readonly Lazy<Sprite> PillSprite = new(() => Sliced("ui pill", 64, 24f, Palette.Ink.WithAlpha(0.6f), Palette.WallEdge.WithAlpha(0.35f), 2f, 28));
     private static readonly Lazy<Sprite> ButtonSprite = new(() => ButtonFace("ui button", 96, 20f));
