@@ -64,9 +64,16 @@ public static class HudPrefab
         track.DrawMode = SpriteDrawMode.Sliced;
         track.RaycastTarget = false;
         var meter = meterRect.GameObject.AddComponent<Image>();
-        meter.Sprite = UiArt.MeterFill;
         meter.Fill = ImageFill.Horizontal;
+        meter.Color = Color.Clear;
         meter.RaycastTarget = false;
+        var bar = UiParts.Panel(meterRect.GameObject, "Bar", UiArt.MeterBar, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        bar.RectTransform.AnchorMin = Vector2.Zero;
+        bar.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        bar.RectTransform.AnchoredPosition = new Vector2(3f, 0f);
+        var shrink = meterRect.GameObject.AddComponent<MeterBar>();
+        shrink.fill = meter;
+        shrink.bar = bar;
         UiParts.Label(meterRect.GameObject, "Caption", "SPOTTED!", 20f, Palette.Danger, new Vector2(0f, -28f), new Vector2(320f, 26f), outline: Palette.Ink);
         Fades(clearance, meterRect.GameObject);
         meterRect.GameObject.SetActive(false);
