@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Vellomark.Content.Art;
 using Vellomark.Content.Menus;
+using Vellomark.Content.Prefabs.Ui;
 using Vellomark.Content.Scenes;
 using Vellomark.Platform.Ads;
 using Vellomark.Platform.Mathematics;
@@ -70,7 +71,7 @@ public sealed class AdCardPresenter : IAdCardPresenter
         bar.RectTransform.AnchorMin = Vector2.Zero;
         bar.RectTransform.Pivot = new Vector2(0f, 0.5f);
         bar.RectTransform.AnchoredPosition = new Vector2(2f, 0f);
-        ShowProgress(bar, barBack.RectTransform, 0f);
+        UiParts.ShowShare(bar, barBack.RectTransform.Rect, 0f, 2f);
 
         var skipAt = new Vector2(-(RowInset + SkipSize.X / 2f), RowY);
         var countdown = SceneKit.AddLabel(root, "Countdown", string.Empty, 26f, Palette.Muted, new Vector2(1f, 0f), skipAt, new Vector2(190f, 44f));
@@ -78,7 +79,7 @@ public sealed class AdCardPresenter : IAdCardPresenter
         var shownSecond = -1;
         return new AdCard(skip, shownFor =>
         {
-            ShowProgress(bar, barBack.RectTransform, request.Duration <= 0f ? 1f : shownFor / request.Duration);
+            UiParts.ShowShare(bar, barBack.RectTransform.Rect, request.Duration <= 0f ? 1f : shownFor / request.Duration, 2f);
             var left = (int)MathF.Ceiling(request.SkipDelay - shownFor);
             if (left == shownSecond)
             {
@@ -87,17 +88,6 @@ public sealed class AdCardPresenter : IAdCardPresenter
             shownSecond = left;
             countdown.Value = left > 0 ? "Skip in " + left.ToString(CultureInfo.InvariantCulture) : string.Empty;
         });
-    }
-
-    // The bar spans the share of the track given, less a 2-unit inset all round; shorter than it is high it
-    // could not be a pill at all and waits unseen.
-    private static void ShowProgress(Image bar, RectTransform track, float share)
-    {
-        share = Math.Clamp(share, 0f, 1f);
-        var rect = bar.RectTransform;
-        rect.AnchorMax = new Vector2(share, 1f);
-        rect.SizeDelta = new Vector2(-4f * share, -4f);
-        bar.Enabled = share * (track.Rect.Width - 4f) >= track.Rect.Height - 4f;
     }
 
     private static (string Headline, string Body, Color Tint) Pitch(int number)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vellomark.Platform.Scenes;
 using Vellomark.Platform.UI;
 
@@ -20,11 +19,6 @@ internal sealed class MeterBar : Component
         {
             return;
         }
-        var share = fill.FillAmount;
-        var rect = bar.RectTransform;
-        rect.AnchorMax = new Vector2(share, 1f);
-        rect.SizeDelta = new Vector2(-2f * inset * share, -2f * inset);
-        var track = fill.RectTransform.Rect;
-        bar.Enabled = share * (track.Width - 2f * inset) >= track.Height - 2f * inset;
+        UiParts.ShowShare(bar, fill.RectTransform.Rect, fill.FillAmount, inset);
     }
 }

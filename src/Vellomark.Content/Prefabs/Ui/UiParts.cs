@@ -87,6 +87,20 @@ internal static class UiParts
         return button;
     }
 
+    /// <summary>
+    /// Sets a pill-shaped bar (sliced, anchored at its track's left, pivot on its left edge) to span
+    /// <paramref name="share"/> of its track less <paramref name="inset"/> all round. A bar shorter than it is high
+    /// could not be a pill at all and waits unseen.
+    /// </summary>
+    public static void ShowShare(Image bar, RectF track, float share, float inset)
+    {
+        share = Math.Clamp(share, 0f, 1f);
+        var rect = bar.RectTransform;
+        rect.AnchorMax = new Vector2(share, 1f);
+        rect.SizeDelta = new Vector2(-2f * inset * share, -2f * inset);
+        bar.Enabled = share * (track.Width - (2f * inset)) >= track.Height - (2f * inset);
+    }
+
     // The font is about half as wide as it is high on average; enough to centre an icon and its caption together.
     public static float EstimateWidth(string text, float fontSize) => text.Length * fontSize * 0.56f;
 }
