@@ -20,6 +20,8 @@ public static class CommandLine
           --check            with --headless: check the invariants of play after every frame; each broken
                              one is an error in the report
           --map FILE         play a level map file (Tiled JSON) as the level of --level (1 by default)
+          --unpaced          draw frames as fast as possible (no frame rate, no vertical sync)
+          --timings          print when the first frame shows and, at exit, the frame times and peak memory
           --help             show this text
         """;
 
@@ -43,6 +45,8 @@ public static class CommandLine
                 "--check" => options with { Check = true },
                 "--script" => options with { ScriptPath = NonEmpty(name, Value()) },
                 "--map" => options with { MapFile = NonEmpty(name, Value()) },
+                "--unpaced" => options with { Unpaced = true },
+                "--timings" => options with { Timings = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 "check-content" when i == 0 => options with { CheckContent = true },
                 _ => throw new UsageException($"unknown argument '{name}'"),
@@ -55,6 +59,10 @@ public static class CommandLine
         if (options.Check && !options.Headless)
         {
             throw new UsageException("--check goes with --headless");
+        }
+        if ((options.Unpaced || options.Timings) && options.Headless)
+        {
+            throw new UsageException("--unpaced and --timings need the window; they cannot go with --headless");
         }
         if (options.ScreenshotPath is not null && options.Headless)
         {

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Vellomark.Desktop.Audio;
+using Vellomark.Desktop.Diagnostics;
 using Vellomark.Desktop.Input;
 using Vellomark.Desktop.Rendering;
 using Vellomark.Platform.Audio;
@@ -24,6 +25,7 @@ public sealed class DesktopGame : Game
     private readonly Func<IInputSource, IAudioBackend, GameHost> createHost;
     private readonly byte[] regularFont;
     private readonly byte[] boldFont;
+    private readonly FrameTimings? timings;
     private GameHost? host;
     private OpenAlAudioBackend? audio;
     private QuadBatcher? batcher;
@@ -55,9 +57,13 @@ public sealed class DesktopGame : Game
             PreferredBackBufferHeight = Math.Max(1, options.Height),
             // Multisampling cannot be had everywhere (not under Xvfb); shapes are smoothed in their textures.
             PreferMultiSampling = false,
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = !options.Unpaced,
         };
-        IsFixedTimeStep = true;
+        IsFixedTimeStep = !options.Unpaced;
+        if (options.Timings)
+        {
+            timings = new FrameTimings(Console.Out, FrameTimings.DefaultWarmUp, (int)Math.Min(options.Frames ?? FrameTimings.DefaultCapacity, FrameTimings.DefaultCapacity));
+        }
         SetFrameRate(DefaultFrameRate);
         IsMouseVisible = true;
         Window.Title = options.Title;
@@ -79,6 +85,7 @@ public sealed class DesktopGame : Game
     private bool windowReady;
     private int framesWaited;
     private int settledFrames;
+    private bool drewHost;
 
     protected override void Initialize()
     {
@@ -119,8 +126,10 @@ public sealed class DesktopGame : Game
         if (host is null || world is null || ui is null || textures is null || !windowReady)
         {
             GraphicsDevice.Clear(XnaColor.Black);
+            drewHost = false;
             return;
         }
+        drewHost = true;
         // The viewport can lag behind a back buffer that was resized after the window opened; the whole buffer is
         // drawn every frame, and the game's screen size maps onto it.
         var buffer = GraphicsDevice.PresentationParameters;
@@ -143,6 +152,18 @@ public sealed class DesktopGame : Game
             Exit();
         }
     }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (drewHost)
+        {
+            timings?.FramePresented();
+        }
+    }
+
+    /// <summary>With timings asked for, prints the frame figures and the peak memory. Call once, after <see cref="Game.Run()"/>.</summary>
+    public void ReportTimings() => timings?.Report();
 
     protected override void Dispose(bool disposing)
     {

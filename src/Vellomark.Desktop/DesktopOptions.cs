@@ -21,6 +21,12 @@ public sealed class DesktopOptions
     /// <summary>Step exactly 1/60 s per frame whatever the clock says, so that a run repeats (frame limits and scripts).</summary>
     public bool FixedFrameTime { get; init; }
 
+    /// <summary>Draw as fast as the machine can, without waiting for the frame rate or the display's refresh.</summary>
+    public bool Unpaced { get; init; }
+
+    /// <summary>Print the first frame's moment, the frame times and the peak memory to standard output (see <see cref="Diagnostics.FrameTimings"/>).</summary>
+    public bool Timings { get; init; }
+
     /// <summary>Where the window's own error lines go (missing sound device, a screenshot that cannot be written).</summary>
     public TextWriter ErrorWriter { get; init; } = Console.Error;
 }

@@ -25,6 +25,10 @@ public sealed record LaunchOptions
 
     public string? MapFile { get; init; }
 
+    public bool Unpaced { get; init; }
+
+    public bool Timings { get; init; }
+
     public bool ShowHelp { get; init; }
 
     public bool CheckContent { get; init; }

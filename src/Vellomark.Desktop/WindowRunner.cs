@@ -19,6 +19,8 @@ internal static class WindowRunner
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             FixedFrameTime = options.Frames is not null || script is not null,
+            Unpaced = options.Unpaced,
+            Timings = options.Timings,
             ErrorWriter = errors,
         };
         GameHost CreateHost(IInputSource devices, Platform.Audio.IAudioBackend audio)
@@ -44,6 +46,7 @@ internal static class WindowRunner
         {
             using var game = new DesktopGame(desktop, CreateHost);
             game.Run();
+            game.ReportTimings();
             return game.ExitCode;
         }
         catch (Exception e) when (e is not OutOfMemoryException)

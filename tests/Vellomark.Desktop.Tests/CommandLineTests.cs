@@ -43,6 +43,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--size", "99999x720")]
     [InlineData("--screenshot", "x.png")]
     [InlineData("--level", "999")]
+    [InlineData("--headless", "--unpaced")]
+    [InlineData("--headless", "--timings")]
     public void A_bad_argument_prints_the_usage_and_exits_with_code_2(params string[] args)
     {
         var (code, _, errors) = Run(args);

@@ -24,7 +24,7 @@ public sealed class WindowSmokeTests : IDisposable
         var shot = Path.Combine(folder, $"level{level}-{size}.png");
         var (width, height) = (int.Parse(size.Split('x')[0]), int.Parse(size.Split('x')[1]));
 
-        var (code, errors) = RunGame(xvfb, width, height, "--level", level.ToString(), "--size", size, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", folder);
+        var (code, _, errors) = RunGame(xvfb, width, height, "--level", level.ToString(), "--size", size, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", folder);
 
         Assert.True(code == 0, $"exit code {code}: {errors}");
         var image = PngPixels.Read(shot);
@@ -32,6 +32,25 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(CountColours(image, limit: 64) >= 16, "the frame is (nearly) one flat colour");
         // A window that is still at the system's default size when the game starts leaves most of the frame unlit.
         Assert.True(BlackShare(image) < 0.5, "most of the frame is black");
+    }
+
+    [Fact]
+    public void An_unpaced_window_with_timings_announces_its_first_frame_and_reports_the_frames_after_the_warm_up()
+    {
+        var xvfb = FindOnPath("xvfb-run");
+        if (xvfb is null)
+        {
+            Assert.Skip("xvfb-run is not installed");
+        }
+
+        var (code, output, errors) = RunGame(xvfb, 640, 360, "--level", "1", "--size", "640x360", "--frames", "90", "--unpaced", "--timings", "--data-dir", folder);
+
+        Assert.True(code == 0, $"exit code {code}: {errors}");
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Single(lines, l => l == "first-frame");
+        // The first frame starts the clock; the next 60 are warm-up: 90 frames give 29 gaps.
+        Assert.Contains(lines, l => l.StartsWith("frames 29 mean ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("peak-memory ", StringComparison.Ordinal));
     }
 
     private static double BlackShare(PngPixels image)
@@ -61,7 +80,7 @@ public sealed class WindowSmokeTests : IDisposable
         return seen.Count;
     }
 
-    private static (int Code, string Errors) RunGame(string xvfb, int width, int height, params string[] args)
+    private static (int Code, string Output, string Errors) RunGame(string xvfb, int width, int height, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Vellomark.Desktop.dll");
         var info = new ProcessStartInfo(xvfb)
@@ -80,13 +99,13 @@ public sealed class WindowSmokeTests : IDisposable
         }
         using var process = Process.Start(info)!;
         var errors = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
         {
             process.Kill(entireProcessTree: true);
-            return (-1, "the game did not quit within two minutes");
+            return (-1, string.Empty, "the game did not quit within two minutes");
         }
-        return (process.ExitCode, errors.Result);
+        return (process.ExitCode, output.Result, errors.Result);
     }
 
     private static string? FindOnPath(string name) =>

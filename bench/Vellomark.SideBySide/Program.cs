@@ -1,0 +1,47 @@
+using System.Globalization;
+
+namespace Vellomark.SideBySide;
+
+/// <summary>
+/// <c>dotnet run -c Release --project bench/Vellomark.SideBySide [-- --runs N]</c> under a display (xvfb-run): prints the
+/// table of start-up, loads, the window's frame and memory, the game against the plain programs. The modes
+/// <c>empty</c> and <c>load N</c> are the children it starts.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        switch (args)
+        {
+            case ["empty"]:
+                return 0;
+            case ["load", var n]:
+                return LoadTimes.Run(int.Parse(n, CultureInfo.InvariantCulture), Console.Out);
+        }
+        var runs = 3;
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out var r) && r > 0)
+            {
+                runs = r;
+            }
+            else
+            {
+                Console.Error.WriteLine("usage: Vellomark.SideBySide [--runs N]");
+                return 2;
+            }
+        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("error: no display; run it under xvfb-run -a -s \"-screen 0 1280x720x24\"");
+            return 2;
+        }
+        var table = new SideBySideRun(Programs.Find(), runs, Console.Out).Measure();
+        Console.WriteLine();
+        foreach (var line in table)
+        {
+            Console.WriteLine(line);
+        }
+        return 0;
+    }
+}
