@@ -54,7 +54,7 @@ internal sealed class ShapeBuilder
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Fail($"its shape could not be built ({e.Message})");
+            Fail($"its shape could not be built ({e.Message})", e);
         }
         collider = null;
         body = null;
@@ -215,9 +215,9 @@ internal sealed class ShapeBuilder
         return true;
     }
 
-    private void Fail(string why)
+    private void Fail(string why, Exception? cause = null)
     {
         var target = collider!;
-        log.Error($"{target.GetType().Name} on '{target.GameObject.Name}': {why}; the shape is left out", target.GameObject);
+        log.Error($"{target.GetType().Name} on '{target.GameObject.Name}': {why}; the shape is left out", target.GameObject, cause);
     }
 }

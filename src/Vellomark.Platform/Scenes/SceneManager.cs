@@ -189,7 +189,7 @@ public sealed class SceneManager
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             var message = $"Scene {load.BuildIndex} ('{name}') could not be built: {e.Message}";
-            host.Log.Error(message, null);
+            host.Log.Error(message, null, e);
             foreach (var root in scene.RootObjects.ToArray())
             {
                 host.Lifecycle.DestroyNow(root);
