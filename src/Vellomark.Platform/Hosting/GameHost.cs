@@ -140,7 +140,8 @@ public sealed class GameHost
     /// <item>timed routines resume;</item>
     /// <item>the advertisement card's clock, then the advertisement callbacks queued so far;</item>
     /// <item>animation (clips, events, transitions), then particles;</item>
-    /// <item>end of frame: destroyed objects and components go. The back end draws after this call returns.</item>
+    /// <item>end of frame: destroyed objects and components go;</item>
+    /// <item>the store hands the frame's changes to its writer as one file write (off this thread). The back end draws after this call returns.</item>
     /// </list>
     /// </summary>
     public void Step(float deltaTime)
@@ -165,5 +166,6 @@ public sealed class GameHost
         Particles.Advance(deltaTime);
         Audio.Backend.Update();
         Lifecycle.FlushDestroyed();
+        Store.Commit();
     }
 }
