@@ -205,4 +205,30 @@ public class RecordsTests
             folder.Delete(recursive: true);
         }
     }
+
+    [Fact]
+    public void The_results_say_so_when_the_records_of_the_play_are_kept_in_memory_only()
+    {
+        var folder = Directory.CreateTempSubdirectory("vellomark-records-");
+        try
+        {
+            static string[] Labels(LevelFixture level)
+            {
+                var texts = new List<Text>();
+                level.Manager.menuView!.GetComponentsInChildren(texts, includeInactive: true);
+                return [.. texts.Select(t => t.Value)];
+            }
+
+            var inMemory = Labels(new LevelFixture(Vector2.Zero).Start());
+            var saved = Labels(new LevelFixture(Vector2.Zero, folder.FullName).Start());
+
+            Assert.Contains("RECORDS OF THIS PLAY ARE NOT SAVED", inMemory);
+            Assert.Equal(inMemory.Length - 1, saved.Length);
+            Assert.DoesNotContain(saved, label => label.Contains("SAVED", StringComparison.Ordinal));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 }

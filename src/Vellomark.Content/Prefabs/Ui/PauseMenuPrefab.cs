@@ -128,6 +128,12 @@ public static class PauseMenuPrefab
         var next = UiParts.Button(panel, "Next Button", "NEXT", UiArt.NextIcon, Palette.Hero, UiParts.Middle, new Vector2(0f, y), size, menu.ButtonLoadNextLevel).GameObject;
         next.SetActive(false);
         manager.nextButton = next;
+
+        // A designer's test play of a map (or a run whose data folder cannot be used) keeps its records in memory.
+        if (view.Host.Store.FilePath is null)
+        {
+            UiParts.Label(panel, "Records Not Saved", "RECORDS OF THIS PLAY ARE NOT SAVED", 15f, Palette.Muted, new Vector2(0f, -302f), new Vector2(540f, 22f));
+        }
     }
 
     private sealed record CardParts(Text Value, Text Best, Text Par, GameObject NewBest, GameObject Award);
