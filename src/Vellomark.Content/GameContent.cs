@@ -25,6 +25,11 @@ public static class GameContent
         {
             host.Log.Error(e.ToString(), null);
         }
+        // Only a table read whole says how many levels there are, and so how many awards a player can hold.
+        if (tableErrors.Count == 0)
+        {
+            AwardTotal.Repair(host.Store, levelData.LevelInfos.Count, host.Log);
+        }
         host.Scenes.Register(MainMenu, "Main Menu", scene => MainMenuScene.Build(scene, levelData));
         host.Ads.Presenter = new AdCardPresenter();
         for (var n = 1; File.Exists(ContentPaths.Level(n)) || (options.MapFile is not null && n == options.MapLevel); n++)

@@ -9,9 +9,10 @@ namespace Vellomark.Tests.Level;
 
 public class RecordsTests
 {
+    // Level 1 of five, so that the totals these cases start from are ones a player could hold.
     private static LevelManager Manager(LevelInfo info, out KeyValueStore store)
     {
-        var level = new LevelFixture(Vector2.Zero) { LevelData = new LevelData([info]) }.Start();
+        var level = new LevelFixture(Vector2.Zero) { LevelData = new LevelData([info, .. Enumerable.Repeat(new LevelInfo(0, 20000, 1000, 200000), 4)]) }.Start();
         store = level.Host.Store;
         return level.Manager;
     }
@@ -162,6 +163,25 @@ public class RecordsTests
 
         Assert.Equal(2, store.GetInt("Awards_1"));
         Assert.Equal(5, store.GetInt("TotalAwards"));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, 5)]
+    [InlineData(int.MaxValue - 1, 5)]
+    [InlineData(-4, 5)]
+    [InlineData(16, 5)]
+    [InlineData(10, 13)]
+    public void A_total_no_play_could_reach_is_recounted_from_the_award_masks_at_a_win(int storedTotal, int total)
+    {
+        var manager = Manager(new LevelInfo(0, 30000, 500, 100000), out var store);
+        store.SetInt("Awards_2", 3);
+        store.SetInt("Awards_4", 9);
+        store.SetInt("TotalAwards", storedTotal);
+
+        Win(manager, 21000f, 600);
+
+        Assert.Equal(7, store.GetInt("Awards_1"));
+        Assert.Equal(total, store.GetInt("TotalAwards"));
     }
 
     [Fact]
