@@ -227,6 +227,41 @@ public class RecordsTests
     }
 
     [Fact]
+    public void A_win_stores_its_records_in_one_file_write()
+    {
+        var folder = Directory.CreateTempSubdirectory("vellomark-records-");
+        try
+        {
+            var level = new LevelFixture(Vector2.Zero, folder.FullName);
+            level.With(scene => Content.Prefabs.EnemyPrefab.MakeTarget(Content.Prefabs.EnemyPrefab.Build(scene, "Guard", new Vector2(60f, 40f)))).Start();
+            level.Manager.AddScore(100);
+            level.Manager.KillTargets[0].Neutralize();
+            var store = level.Host.Store;
+            store.Flush();
+            var writes = new List<long>();
+            while (level.Manager.Result != "won")
+            {
+                var before = store.FileWrites;
+                level.Run(1);
+                store.Flush();
+                writes.Add(store.FileWrites - before);
+            }
+
+            Assert.Equal(1, writes.Sum());
+            Assert.Equal(1, writes[^1]);
+            var onDisk = new KeyValueStore(store.FilePath, level.Host.Log);
+            Assert.Equal(
+                ["Awards_1", "BestKillScore_1", "BestOverallScore_1", "BestTime_1", "TotalAwards"],
+                onDisk.Ints.Keys.Where(k => k != "Ads"));
+            Assert.Equal(store.Ints, onDisk.Ints);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_results_say_so_when_the_records_of_the_play_are_kept_in_memory_only()
     {
         var folder = Directory.CreateTempSubdirectory("vellomark-records-");
