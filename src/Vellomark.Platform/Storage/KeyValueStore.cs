@@ -37,6 +37,7 @@ public sealed class KeyValueStore
             writer = StoreFileWriter.For(path);
             writer.WaitIdle(Timeout.InfiniteTimeSpan);
             Load(path);
+            StoreFileWriter.Prepare(Copy(ints), Copy(floats));
         }
     }
 
@@ -122,7 +123,7 @@ public sealed class KeyValueStore
             return;
         }
         changed = false;
-        writer?.Submit(StoreFormat.Serialize(ints, floats), writeFailures);
+        writer?.Submit(Copy(ints), Copy(floats), writeFailures);
     }
 
     /// <summary>
@@ -134,6 +135,13 @@ public sealed class KeyValueStore
         Commit();
         writer?.WaitIdle(Timeout.InfiniteTimeSpan);
         ReportWriteFailures();
+    }
+
+    private static KeyValuePair<string, T>[] Copy<T>(SortedDictionary<string, T> values)
+    {
+        var copy = new KeyValuePair<string, T>[values.Count];
+        values.CopyTo(copy, 0);
+        return copy;
     }
 
     private void ReportWriteFailures()

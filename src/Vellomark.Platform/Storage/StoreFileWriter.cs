@@ -4,7 +4,8 @@ using System.Diagnostics;
 namespace Vellomark.Platform.Storage;
 
 /// <summary>
-/// Writes one store file off the frame thread. Each job is the whole file: it goes to a temporary file beside the
+/// Writes one store file off the frame thread. Each job is the whole file (made into text here, so that the frame
+/// thread only copies the values): it goes to a temporary file beside the
 /// real one, is flushed to the disk and renamed over the real one, so that the file on the disk is always a whole
 /// old one or a whole new one. Jobs are written in the order they came; a job still waiting when a newer one comes
 /// is dropped, since the newer one holds everything it held. One writer serves every store of a path in this
@@ -68,12 +69,15 @@ internal sealed class StoreFileWriter
     /// <summary>The writer of <paramref name="path"/>, shared by every store of that file in this process.</summary>
     public static StoreFileWriter For(string path) => Writers.GetOrAdd(Path.GetFullPath(path), p => new StoreFileWriter(p));
 
-    /// <summary>Queues <paramref name="contents"/> as the file's next contents; a failure is reported to <paramref name="failures"/>.</summary>
-    public void Submit(byte[] contents, ConcurrentQueue<string> failures)
+    /// <summary>
+    /// Queues the values as the file's next contents (copies the store made for this write, never changed after);
+    /// they are turned into the file's text on the writing thread. A failure is reported to <paramref name="failures"/>.
+    /// </summary>
+    public void Submit(KeyValuePair<string, int>[] ints, KeyValuePair<string, float>[] floats, ConcurrentQueue<string> failures)
     {
         lock (gate)
         {
-            waiting = new Job(contents, failures);
+            waiting = new Job(ints, floats, failures);
             if (busy)
             {
                 return;
@@ -82,6 +86,14 @@ internal sealed class StoreFileWriter
         }
         ThreadPool.UnsafeQueueUserWorkItem(static writer => writer.Drain(), this, preferLocal: false);
     }
+
+    /// <summary>
+    /// Makes the values into the file's text once on a writing thread and throws it away. Called when a store opens,
+    /// so that the first write of the process finds the writing thread started and the code that writes ready,
+    /// instead of paying for both on the frame that writes.
+    /// </summary>
+    public static void Prepare(KeyValuePair<string, int>[] ints, KeyValuePair<string, float>[] floats)
+        => ThreadPool.UnsafeQueueUserWorkItem(static values => _ = StoreFormat.Serialize(values.ints, values.floats), (ints, floats), preferLocal: false);
 
     /// <summary>Waits until every queued job is written (or failed); false when <paramref name="timeout"/> ran out first.</summary>
     public bool WaitIdle(TimeSpan timeout)
@@ -125,7 +137,7 @@ internal sealed class StoreFileWriter
             }
             try
             {
-                Write(job.Contents);
+                Write(StoreFormat.Serialize(job.Ints, job.Floats));
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -155,5 +167,5 @@ internal sealed class StoreFileWriter
         StageReached?.Invoke(FilePath, number, Stage.Renamed);
     }
 
-    private sealed record Job(byte[] Contents, ConcurrentQueue<string> Failures);
+    private sealed record Job(KeyValuePair<string, int>[] Ints, KeyValuePair<string, float>[] Floats, ConcurrentQueue<string> Failures);
 }
