@@ -49,6 +49,26 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void What_the_windows_last_frame_stored_is_on_the_disk_when_it_quits()
+    {
+        if (GameProcess.FindOnPath("xvfb-run") is not { } xvfb)
+        {
+            Assert.Skip("xvfb-run is not installed");
+            return;
+        }
+        var records = Directory.CreateDirectory(Path.Combine(folder, "records")).FullName;
+        File.WriteAllText(Path.Combine(records, "records.json"), "{\"ints\": {\"Ads\": 5, \"TotalAwards\": 4}}");
+
+        // The main menu's first frame starts the advertisement count afresh; the window quits right after it.
+        var (code, _, errors) = GameProcess.Run([xvfb, "-a", "-s", "-screen 0 1280x720x24", .. GameProcess.Game("--level", "0", "--frames", "1", "--data-dir", records)], OwnHome());
+
+        Assert.True(code == 0, errors);
+        using var file = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(records, "records.json")));
+        Assert.Equal(0, file.RootElement.GetProperty("ints").GetProperty("Ads").GetInt32());
+        Assert.Equal(4, file.RootElement.GetProperty("ints").GetProperty("TotalAwards").GetInt32());
+    }
+
+    [Fact]
     public void A_designers_map_played_in_the_window_leaves_the_players_folder_untouched()
     {
         if (GameProcess.FindOnPath("xvfb-run") is not { } xvfb)
