@@ -32,12 +32,7 @@ public sealed partial class ContentCheck
         var sound = new List<int>();
         foreach (var (level, path) in maps)
         {
-            var mapErrors = new List<ContentError>();
-            var map = MapReader.Read(path, mapErrors);
-            if (mapErrors.Count == 0)
-            {
-                mapErrors.AddRange(LevelBuilder.Check(map, levelData));
-            }
+            var (_, mapErrors) = LevelBuilder.Validate(path, levelData);
             errors.AddRange(mapErrors);
             if (mapErrors.Count == 0 && level <= levelData.levelInfos.Length)
             {
