@@ -42,9 +42,9 @@ public sealed partial class ContentCheck
             {
                 CheckReplay(Path.Combine(ReplaysFolder, string.Create(CultureInfo.InvariantCulture, $"level{level}.json")), errors);
             }
-            if (level > levelData.levelInfos.Length)
+            if (LevelDataFile.MissingRow(tablePath, levelData, level) is { } missing)
             {
-                errors.Add(new ContentError(tablePath, string.Create(CultureInfo.InvariantCulture, $"has no row for level {level} ({Path.GetFileName(path)})")));
+                errors.Add(missing);
             }
         }
         if (MapFile is null && Path.GetFullPath(LevelsFolder) == Path.GetFullPath(ContentPaths.Levels))
@@ -76,7 +76,9 @@ public sealed partial class ContentCheck
         }
         catch (InputScriptException e)
         {
-            errors.Add(new ContentError(path, e.Message));
+            // The script's message starts with its file already.
+            var message = e.Message.StartsWith(path + ":", StringComparison.Ordinal) ? e.Message[(path.Length + 1)..] : e.Message;
+            errors.Add(new ContentError(path, message.TrimStart()));
         }
     }
 

@@ -38,6 +38,11 @@ public static class DesignerValues
             }
             else
             {
+                if (property.Value.ValueKind == JsonValueKind.Number && DesignerRanges.ForField(field.DeclaringType!, name) is { } range && field.FieldType != typeof(int))
+                {
+                    // A number beyond what a float holds is out of range as much as a negative one.
+                    problem = $"needs a number {range}, not {Describe(property.Value)}";
+                }
                 errors.Add(new ContentError(map.File, problem, source.Id, source.Name, name));
             }
         }

@@ -70,7 +70,7 @@ internal readonly struct JsonValues
         {
             return f;
         }
-        Error($"needs a finite number, not {Describe(v)}", name);
+        Error(v.ValueKind == JsonValueKind.Number ? $"needs a number of at most {float.MaxValue:0.#e0} either way, not {Describe(v)}" : $"needs a number, not {Describe(v)}", name);
         return null;
     }
 
