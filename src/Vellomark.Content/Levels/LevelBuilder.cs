@@ -177,6 +177,7 @@ public static class LevelBuilder
             camera.targetReachtime = MapNumber(map, "targetReachtime", errors);
         }
         Backdrop.Build(scene, map.Width, map.Height);
+        scene.CreateObject("Level Bounds").AddComponent<Vellomark.LevelBounds>().rect = new Platform.Mathematics.RectF(0f, 0f, map.Width, map.Height);
         foreach (var o in map.Objects)
         {
             var before = scene.RootObjects.Count;
