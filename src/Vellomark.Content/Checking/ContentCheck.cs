@@ -32,7 +32,7 @@ public sealed partial class ContentCheck
         var sound = new List<int>();
         foreach (var (level, path) in maps)
         {
-            var (_, mapErrors) = LevelBuilder.Validate(path, levelData);
+            var (_, mapErrors) = LevelBuilder.Validate(path);
             errors.AddRange(mapErrors);
             if (mapErrors.Count == 0 && level <= levelData.levelInfos.Length)
             {

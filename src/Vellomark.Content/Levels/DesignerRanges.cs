@@ -28,6 +28,9 @@ internal static class DesignerRanges
     private const double Fast = MapReader.MaxTiles;
     private const double Hour = 3600;
 
+    // A value that sizes a shape keeps it well above the smallest the physics holds.
+    private const double Small = 0.01;
+
     private static readonly Dictionary<(Type Owner, string Field), ValueRange> Fields = new()
     {
         [(typeof(Player), "distance")] = ValueRange.Above(0, Far),
@@ -36,10 +39,11 @@ internal static class DesignerRanges
         [(typeof(Player), "speed")] = ValueRange.Above(0, Fast),
         [(typeof(Player), "minWallCheckLength")] = ValueRange.From(0, Far),
         [(typeof(Player), "wallCheckOffset")] = ValueRange.From(0, Far),
-        [(typeof(Player), "size")] = ValueRange.Above(0, Far),
+        [(typeof(Player), "size")] = ValueRange.From(Small, Far),
         [(typeof(Player), "angle")] = ValueRange.From(-360, 360),
         [(typeof(Player), "duration")] = ValueRange.Above(0, Hour),
-        [(typeof(Enemy), "detectionRange")] = ValueRange.Above(0, Far),
+        // Sizes the enemy's sight sensor: 2 × range wide and range high.
+        [(typeof(Enemy), "detectionRange")] = ValueRange.From(Small, Far),
         [(typeof(Enemy), "killRange")] = ValueRange.Above(0, Far),
         [(typeof(Enemy), "killSpeed")] = ValueRange.Above(0, Fast),
         // Kept well below the integer limit of the kill score even with a long combo.

@@ -34,7 +34,7 @@ public static class LevelBuilder
     public static void Build(Scene scene, string mapPath, LevelData levelData)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var (map, errors) = Validate(mapPath, levelData);
+        var (map, errors) = Validate(mapPath);
         if (errors.Count == 0)
         {
             var late = new List<ContentError>();
@@ -50,17 +50,18 @@ public static class LevelBuilder
     /// <summary>
     /// The one judgement of a map that the game and the content check share: the file read with every value's
     /// type, then built in a throwaway host with every shape, place and designer value held to its rules, and
-    /// whatever that build logs. No error means the game plays the map as drawn.
+    /// whatever that build logs. No error means the game plays the map as drawn. The map is judged alone: its row
+    /// of the level table is the table's to judge.
     /// </summary>
-    public static (LevelMap Map, IReadOnlyList<ContentError> Errors) Validate(string mapPath, LevelData levelData)
+    public static (LevelMap Map, IReadOnlyList<ContentError> Errors) Validate(string mapPath)
     {
         var errors = new List<ContentError>();
         var map = MapReader.Read(mapPath, errors);
-        return (map, errors.Count > 0 ? errors : Check(map, levelData));
+        return (map, errors.Count > 0 ? errors : Check(map));
     }
 
     /// <summary>Every problem of a read map, found by building it in a throwaway host (nothing lasting is built).</summary>
-    public static IReadOnlyList<ContentError> Check(LevelMap map, LevelData levelData)
+    public static IReadOnlyList<ContentError> Check(LevelMap map)
     {
         ArgumentNullException.ThrowIfNull(map);
         // On a thread of its own: the game's references to the running player, level manager and music belong to
@@ -73,7 +74,7 @@ public static class LevelBuilder
             {
                 try
                 {
-                    result = Trial(map, levelData);
+                    result = Trial(map);
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
@@ -97,8 +98,12 @@ public static class LevelBuilder
 
     private static readonly TimeSpan TrialLimit = TimeSpan.FromSeconds(30);
 
-    private static List<ContentError> Trial(LevelMap map, LevelData levelData)
+    // The trial's level stands at build index 1 with a row of pars of its own.
+    private static readonly LevelData TrialTable = new([new LevelInfo(0, 1, 1, 1)]);
+
+    private static List<ContentError> Trial(LevelMap map)
     {
+        var levelData = TrialTable;
         var errors = new List<ContentError>();
         var origins = new Dictionary<GameObject, MapObject>();
         var host = new Platform.Hosting.GameHost();

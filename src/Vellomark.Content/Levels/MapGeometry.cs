@@ -14,6 +14,12 @@ internal static class MapGeometry
     // The editor snaps to pixels; an edge may land a rounding error beyond the map's border.
     private const float Tolerance = 1e-3f;
 
+    // Ten times what the physics holds, so that a shape judged sound stays so once it is moved to its own centre.
+    private const float Margin = 10f;
+
+    /// <summary>The smallest width and height of a rectangle or an ellipse, and the shortest edge of an outline, in world units.</summary>
+    public const float MinimumSize = OutlineRules.MinimumSize * Margin;
+
     /// <summary>Whether <paramref name="o"/> lies inside the map and, when <paramref name="solid"/>, has a shape the physics holds; each fault is reported.</summary>
     public static bool Check(LevelMap map, MapObject o, bool solid, List<ContentError> errors)
     {
@@ -34,14 +40,14 @@ internal static class MapGeometry
         switch (o.Shape)
         {
             case MapShape.Rectangle or MapShape.Ellipse:
-                property = o.Size.X < OutlineRules.MinimumSize ? "width" : o.Size.Y < OutlineRules.MinimumSize ? "height" : null;
-                return property is null ? null : string.Create(CultureInfo.InvariantCulture, $"needs a size of at least {OutlineRules.MinimumSize} units (a tile is one unit)");
+                property = o.Size.X < MinimumSize ? "width" : o.Size.Y < MinimumSize ? "height" : null;
+                return property is null ? null : string.Create(CultureInfo.InvariantCulture, $"needs a size of at least {MinimumSize} units (a tile is one unit)");
             case MapShape.Polygon:
                 property = "polygon";
-                return OutlineRules.Problem(o.Points);
+                return OutlineRules.Problem(o.Points, Margin);
             case MapShape.Polyline:
                 property = "polyline";
-                return OutlineRules.ChainProblem(o.Points, loop: false);
+                return OutlineRules.ChainProblem(o.Points, loop: false, Margin);
             default:
                 return null;
         }

@@ -25,8 +25,10 @@ public static class OutlineRules
     /// can: at least 3 and at most <see cref="MaxPoints"/> finite points, no edge shorter than
     /// <see cref="MinimumSize"/>, an enclosed area of at least <see cref="MinimumArea"/>, and no edge that crosses
     /// or touches another (except where neighbours meet). Point numbers in the answer count from 0. Any thread.
+    /// A <paramref name="margin"/> above 1 asks for that many times the smallest edge (and its square times the
+    /// smallest area), so that an outline stays sound after the rounding of a move or a turn.
     /// </summary>
-    public static string? Problem(IReadOnlyList<Vector2> points)
+    public static string? Problem(IReadOnlyList<Vector2> points, float margin = 1f)
     {
         ArgumentNullException.ThrowIfNull(points);
         var n = points.Count;
@@ -50,13 +52,13 @@ public static class OutlineRules
         {
             var a = points[i];
             var b = points[(i + 1) % n];
-            if (!Apart(a, b))
+            if (!Apart(a, b, margin))
             {
                 return string.Create(CultureInfo.InvariantCulture, $"points {i} and {(i + 1) % n} are at the same place");
             }
             area += ((double)a.X * b.Y) - ((double)b.X * a.Y);
         }
-        if (Math.Abs(area) / 2.0 < MinimumArea)
+        if (Math.Abs(area) / 2.0 < MinimumArea * margin * margin)
         {
             return "its outline encloses no area (are its points on one line?)";
         }
@@ -66,9 +68,9 @@ public static class OutlineRules
     /// <summary>
     /// Why <paramref name="points"/> cannot be an open edge chain (or a closed one when <paramref name="loop"/>), or
     /// null when it can: at most <see cref="MaxPoints"/> finite points, of which at least 2 (3 for a loop) are
-    /// apart by <see cref="MinimumSize"/>. Any thread.
+    /// apart by <see cref="MinimumSize"/> (times <paramref name="margin"/>, as for <see cref="Problem"/>). Any thread.
     /// </summary>
-    public static string? ChainProblem(IReadOnlyList<Vector2> points, bool loop)
+    public static string? ChainProblem(IReadOnlyList<Vector2> points, bool loop, float margin = 1f)
     {
         ArgumentNullException.ThrowIfNull(points);
         if (points.Count > MaxPoints)
@@ -84,13 +86,13 @@ public static class OutlineRules
             {
                 return string.Create(CultureInfo.InvariantCulture, $"point {i} is not a finite number");
             }
-            if (i == 0 || Apart(last, p))
+            if (i == 0 || Apart(last, p, margin))
             {
                 distinct++;
                 last = p;
             }
         }
-        if (loop && distinct > 1 && !Apart(points[0], last))
+        if (loop && distinct > 1 && !Apart(points[0], last, margin))
         {
             distinct--;
         }
@@ -130,8 +132,8 @@ public static class OutlineRules
         return null;
     }
 
-    /// <summary>Whether two points are far enough apart to make an edge of a shape.</summary>
-    public static bool Apart(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) > MinimumSize * MinimumSize;
+    /// <summary>Whether two points are far enough apart to make an edge of a shape (<see cref="MinimumSize"/> times <paramref name="margin"/>).</summary>
+    public static bool Apart(Vector2 a, Vector2 b, float margin = 1f) => Vector2.DistanceSquared(a, b) >= MinimumSize * margin * MinimumSize * margin;
 
     private static double Cross(Vector2 a, Vector2 b, Vector2 c)
         => (((double)b.X - a.X) * ((double)c.Y - a.Y)) - (((double)b.Y - a.Y) * ((double)c.X - a.X));
