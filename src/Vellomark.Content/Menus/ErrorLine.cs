@@ -32,8 +32,8 @@ public static class ErrorLine
         }
         var strip = MenuKit.Picture(menuView, ObjectName, MenuArt.Pill, Vector2.Zero, Vector2.Zero, Size, Palette.Ink.WithAlpha(0.85f));
         strip.DrawMode = SpriteDrawMode.Sliced;
-        // Between the options and credits buttons when wide; above them when tall.
-        LevelSelect.Place(strip.GameObject, Placement.At(new Vector2(0.5f, 0f), new Vector2(0f, 40f), Size), Placement.At(new Vector2(0.5f, 0f), new Vector2(0f, 180f), Size));
+        // Between the options and credits buttons when wide; between the level tiles and the world arrows when tall.
+        LevelSelect.Place(strip.GameObject, Placement.At(new Vector2(0.5f, 0f), new Vector2(0f, 40f), Size), Placement.At(new Vector2(0.5f, 0f), new Vector2(0f, 278f), Size));
         var text = SceneKit.AddLabel(strip.GameObject, "Message", Compose(notice), 18f, Color.Lerp(Palette.Danger, Palette.Paper, 0.35f), MenuKit.Middle, Vector2.Zero, Size - new Vector2(24f, 4f));
         text.Bold = false;
         notice.Clear();

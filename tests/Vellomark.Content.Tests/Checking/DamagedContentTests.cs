@@ -111,6 +111,16 @@ public sealed class DamagedContentTests : IDisposable
         Assert.Contains(fault, problems[0], StringComparison.Ordinal);
         Assert.All(problems.Skip(1), p => Assert.EndsWith("level-data.json: has no row for level 1", p, StringComparison.Ordinal));
         AssertTheGameRefuses(1, problems[^1], tableProblem: problems[0]);
+
+        // The menu tells of the table as soon as the game starts.
+        var host = new GameHost();
+        GameContent.Install(host, Options());
+        host.Start(GameContent.MainMenu);
+        host.Step(1f / 60f);
+        var line = host.Scenes.Find(ErrorLine.ObjectName)?.GetComponentInChildren<Text>();
+        Assert.NotNull(line);
+        Assert.StartsWith("The level table has problems", line.Value, StringComparison.Ordinal);
+        Assert.Contains(Squeeze(problems[0]), Squeeze(line.Value), StringComparison.Ordinal);
     }
 
     [Fact]
