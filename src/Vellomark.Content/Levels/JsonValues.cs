@@ -118,6 +118,9 @@ internal readonly struct JsonValues
         _ => "null",
     };
 
+    /// <summary>A JSON value as the file writes it, cut short when long.</summary>
+    public static string Raw(JsonElement v) => Shorten(v.GetRawText());
+
     /// <summary>Parser options for every content file: comments and trailing commas as the editor may leave them.</summary>
     public static JsonDocumentOptions Options => new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 

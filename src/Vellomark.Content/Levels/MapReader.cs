@@ -216,7 +216,7 @@ public static class MapReader
             var y = p.ValueKind == JsonValueKind.Object && p.TryGetProperty("y", out var py) ? JsonValues.FiniteFloat(py) : null;
             if (x is null || y is null)
             {
-                values.Error(string.Create(CultureInfo.InvariantCulture, $"point {index} needs finite numbers x and y, not {JsonValues.Describe(p)}"), member);
+                values.Error(string.Create(CultureInfo.InvariantCulture, $"point {index} needs finite numbers x and y, not {JsonValues.Raw(p)}"), member);
                 points.Clear();
                 return;
             }

@@ -46,7 +46,7 @@ public sealed class DamagedContentTests : IDisposable
         ["a collinear polygon"] = (m => Obj(m, 4)["polygon"] = Points(0, 0, 32, 0, 64, 0), "object 4 'Ramp', property 'polygon': its outline encloses no area"),
         ["a duplicate-point polygon"] = (m => Obj(m, 4)["polygon"] = Points(0, 0, 96, 0, 96, 0, 96, -64), "object 4 'Ramp', property 'polygon': points 1 and 2 are at the same place"),
         ["a self-intersecting polygon"] = (m => Obj(m, 4)["polygon"] = Points(0, 0, 96, -64, 96, 0, 0, -32), "object 4 'Ramp', property 'polygon': its outline crosses itself"),
-        ["a polygon point at 1e400"] = (m => Obj(m, 4)["polygon"]![1]!["x"] = "@1e400", "object 4 'Ramp', property 'polygon': point 1 needs finite numbers x and y"),
+        ["a polygon point at 1e400"] = (m => Obj(m, 4)["polygon"]![1]!["x"] = "@1e400", "object 4 'Ramp', property 'polygon': point 1 needs finite numbers x and y, not {\"x\":1e400,\"y\":0}"),
         ["a wall 1e300 wide"] = (m => Obj(m, 1)["width"] = 1e300, "object 1 'Floor', property 'width': needs a number of at most 3.4e38 either way"),
         ["a wall 1e30 wide"] = (m => Obj(m, 1)["width"] = 1e30, "object 1 'Floor': reaches from (0, 0) to (31250000"),
         ["a floor at x 1e400"] = (m => Obj(m, 1)["x"] = "@1e400", "object 1 'Floor', property 'x': needs a number of at most 3.4e38 either way"),
