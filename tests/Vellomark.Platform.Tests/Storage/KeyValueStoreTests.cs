@@ -152,6 +152,21 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_change_made_by_the_frames_last_step_is_committed_with_the_frame()
+    {
+        var host = NewHost();
+        host.Scenes.Register(1, "test", scene => scene.CreateObject("leaving").AddComponent<StoresWhenDestroyed>());
+        host.Start(1);
+        host.Step(Frame);
+
+        host.Scenes.Find("leaving")!.Destroy();
+        host.Step(Frame);
+
+        Assert.Equal(1, host.Store.GetInt("Left"));
+        Assert.False(host.Store.HasUncommittedChanges);
+    }
+
+    [Fact]
     public void A_frames_changes_reach_the_disk_without_anyone_flushing()
     {
         var host = NewHost();
@@ -236,5 +251,10 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Null(host.Store.FilePath);
         Assert.Equal(5, host.Store.GetInt("TotalAwards"));
         Assert.Equal(0, host.Store.FileWrites);
+    }
+
+    private sealed class StoresWhenDestroyed : Platform.Scenes.Component
+    {
+        protected internal override void OnDestroy() => Store.SetInt("Left", 1);
     }
 }
