@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Vellomark.SideBySide;
 
 /// <summary>
-/// <c>dotnet run -c Release --project bench/Vellomark.SideBySide [-- --runs N]</c> under a display (xvfb-run): prints the
+/// <c>dotnet run -c Release --project bench/Vellomark.SideBySide [-- --runs N] [--only start,frame,load,scenes]</c> under a display (xvfb-run): prints the
 /// table of start-up, loads, the window's frame and memory, the game against the plain programs. The modes
 /// <c>empty</c> and <c>load N</c> are the children it starts.
 /// </summary>
@@ -19,15 +19,20 @@ public static class Program
                 return LoadTimes.Run(int.Parse(n, CultureInfo.InvariantCulture), Console.Out);
         }
         var runs = 3;
+        var parts = new HashSet<string>(SideBySideRun.Parts);
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out var r) && r > 0)
             {
                 runs = r;
             }
+            else if (args[i] == "--only" && i + 1 < args.Length && args[++i].Split(',') is var chosen && chosen.All(SideBySideRun.Parts.Contains))
+            {
+                parts = [.. chosen];
+            }
             else
             {
-                Console.Error.WriteLine("usage: Vellomark.SideBySide [--runs N]");
+                Console.Error.WriteLine($"usage: Vellomark.SideBySide [--runs N] [--only {string.Join(',', SideBySideRun.Parts)}]");
                 return 2;
             }
         }
@@ -36,7 +41,7 @@ public static class Program
             Console.Error.WriteLine("error: no display; run it under xvfb-run -a -s \"-screen 0 1280x720x24\"");
             return 2;
         }
-        var table = new SideBySideRun(Programs.Find(), runs, Console.Out).Measure();
+        var table = new SideBySideRun(Programs.Find(), runs, parts, Console.Out).Measure();
         Console.WriteLine();
         foreach (var line in table)
         {

@@ -4,10 +4,13 @@ namespace Vellomark.SideBySide;
 
 /// <summary>
 /// Every measurement, each repeated <c>runs</c> times with the game's and the comparison's runs taken in turn, so
-/// that a busy moment of the machine falls on both.
+/// that a busy moment of the machine falls on both. <c>parts</c> chooses among <see cref="Parts"/>.
 /// </summary>
-internal sealed class SideBySideRun(Programs programs, int runs, TextWriter progress)
+internal sealed class SideBySideRun(Programs programs, int runs, IReadOnlySet<string> parts, TextWriter progress)
 {
+    /// <summary>The groups of measurements: start-up, the window's frames and memory, scene loads, big scenes.</summary>
+    public static readonly IReadOnlyList<string> Parts = ["start", "frame", "load", "scenes"];
+
     private const int Width = 1280;
     private const int Height = 720;
 
@@ -34,14 +37,29 @@ internal sealed class SideBySideRun(Programs programs, int runs, TextWriter prog
         var bareMemory = new Samples("MiB");
         for (var run = 1; run <= runs; run++)
         {
-            progress.WriteLine($"run {run} of {runs}: start-up");
+            if (parts.Contains("start"))
+            {
+                MeasureStart();
+            }
+            if (parts.Contains("frame"))
+            {
+                MeasureFrames();
+            }
+        }
+
+        void MeasureStart()
+        {
+            progress.WriteLine("start-up");
             menuStart.Add(Game(["--level", "0", "--size", size, "--timings"], stopAtFirstFrame: true).FirstFrame?.TotalSeconds ?? double.NaN);
             bareStart.Add(ChildRun.Start(programs.Bare, ["--size", size], stopAtFirstFrame: true).FirstFrame?.TotalSeconds ?? double.NaN);
             levelStart.Add(Game(["--level", level.ToString(CultureInfo.InvariantCulture), "--size", size, "--timings"], stopAtFirstFrame: true).FirstFrame?.TotalSeconds ?? double.NaN);
             headless.Add(Game(["--headless", "--level", level.ToString(CultureInfo.InvariantCulture), "--frames", "1"]).Exited.TotalSeconds);
             empty.Add(ChildRun.Start(programs.Self, ["empty"]).Exited.TotalSeconds);
+        }
 
-            progress.WriteLine($"run {run} of {runs}: frames of level {level}'s replay ({replayFrames} frames)");
+        void MeasureFrames()
+        {
+            progress.WriteLine($"frames of level {level}'s replay ({replayFrames} frames)");
             var game = Game(["--level", level.ToString(CultureInfo.InvariantCulture), "--size", size, "--script", programs.Replay(level), "--frames", replayFrames.ToString(CultureInfo.InvariantCulture), "--unpaced", "--timings"]);
             var bare = ChildRun.Start(programs.Bare, ["--size", size, "--frames", replayFrames.ToString(CultureInfo.InvariantCulture), "--unpaced"]);
             gameFrame.Add(game.Figure("mean"));
@@ -54,10 +72,9 @@ internal sealed class SideBySideRun(Programs programs, int runs, TextWriter prog
             bareMemory.Add(bare.Figure("peak-memory") / 1024.0);
         }
 
-        progress.WriteLine("level loads, one process per scene and run");
         var firsts = new Dictionary<int, Samples>();
         var warms = new Dictionary<int, Samples>();
-        foreach (var scene in LoadTimes.ShippedScenes())
+        foreach (var scene in parts.Contains("load") ? LoadTimes.ShippedScenes() : [])
         {
             firsts[scene] = new Samples("ms");
             warms[scene] = new Samples("ms");
@@ -68,14 +85,18 @@ internal sealed class SideBySideRun(Programs programs, int runs, TextWriter prog
                 warms[scene].Add(child.Figure("load-warm"));
             }
         }
-        var slowestFirst = firsts.MaxBy(p => p.Value.Median).Key;
-        var slowestWarm = warms.MaxBy(p => p.Value.Median).Key;
+        progress.WriteLine(firsts.Count > 0 ? "scene loads, one process per scene and run" : string.Empty);
+        var none = new Samples("ms");
+        var slowestFirst = firsts.Count > 0 ? firsts.MaxBy(p => p.Value.Median).Key : level;
+        var slowestWarm = warms.Count > 0 ? warms.MaxBy(p => p.Value.Median).Key : level;
 
-        progress.WriteLine("scenes of 16,000 objects");
         var build = new Samples("ms");
         var unload = new Samples("ms");
-        _ = SceneTimes.Measure();
-        for (var run = 0; run < runs; run++)
+        if (parts.Contains("scenes"))
+        {
+            _ = SceneTimes.Measure();
+        }
+        for (var run = 0; run < (parts.Contains("scenes") ? runs : 0); run++)
         {
             var (b, u) = SceneTimes.Measure();
             build.Add(b);
@@ -87,9 +108,9 @@ internal sealed class SideBySideRun(Programs programs, int runs, TextWriter prog
             new("cold start to the first frame, main menu", menuStart, bareStart, "bare window ", 1.5, null),
             new($"cold start to the first frame, level {level}", levelStart, bareStart, "bare window ", 1.5, null),
             new($"headless start (`--level {level} --frames 1`)", headless, empty, "empty .NET program ", null, 0.3),
-            new($"first load in a process, level {level}", firsts[level], null, "-", null, 50),
-            new($"first load in a process, slowest scene ({SceneName(slowestFirst)})", firsts[slowestFirst], null, "-", null, 50),
-            new($"warm load (restart), slowest scene ({SceneName(slowestWarm)})", warms[slowestWarm], null, "-", null, 5),
+            new($"first load in a process, level {level}", firsts.GetValueOrDefault(level, none), null, "-", null, 50),
+            new($"first load in a process, slowest scene ({SceneName(slowestFirst)})", firsts.GetValueOrDefault(slowestFirst, none), null, "-", null, 50),
+            new($"warm load (restart), slowest scene ({SceneName(slowestWarm)})", warms.GetValueOrDefault(slowestWarm, none), null, "-", null, 5),
             new($"window frame, level {level}'s replay, `--unpaced`, mean", gameFrame, bareFrame, "bare program ", 1.1, null),
             new($"window frame, level {level}'s replay, `--unpaced`, 95th percentile", gameP95, bareP95, "bare program ", 1.2, null),
             new("allocated per steady frame, window (frame thread)", gameAllocated, bareAllocated, "bare program ", null, 0),
@@ -104,7 +125,11 @@ internal sealed class SideBySideRun(Programs programs, int runs, TextWriter prog
             "| measurement | game | comparison | ratio | goal | met |",
             "|---|---|---|---|---|---|",
         };
-        lines.AddRange(rows.Select(r => r.Cells()));
+        lines.AddRange(rows.Where(r => r.Game.Count > 0).Select(r => r.Cells()));
+        if (firsts.Count == 0)
+        {
+            return lines;
+        }
         lines.Add(string.Empty);
         lines.Add("First and warm (median of 10) loads of every scene:");
         lines.AddRange(firsts.Keys.Select(s => $"  {SceneName(s),-10} first {firsts[s]}, warm {warms[s]}"));

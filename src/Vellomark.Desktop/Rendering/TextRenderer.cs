@@ -25,8 +25,10 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
     /// <summary>Largest line height glyphs are rasterised at; bigger text is scaled up from it.</summary>
     internal const int MaxRasterPixels = 400;
 
-    // Big enough for the largest glyphs with room to spare, and within what every graphics profile allows.
-    private const int AtlasSize = 2048;
+    // Holds the largest glyphs (MaxRasterPixels) two to a row; a full atlas makes another, so a small one only costs
+    // memory when the texts need it. Each font's atlas is a texture in memory with a software renderer: a page of
+    // 2048 held 16 MiB for a few dozen glyphs.
+    private const int AtlasSize = 1024;
 
     private readonly QuadBatcher batcher;
     private readonly FontSystem regular;
