@@ -37,6 +37,8 @@ public static class PauseMenuPrefab
             manager.PauseGame();
             menu.ButtonNavigate(pauseView);
         }).GameObject;
+        // Over play the arrows and Space aim and dash; the back key and the pad's Start reach the pause button.
+        pauseButton.GetComponent<Button>()!.Focusable = false;
         menu.currentView = pauseButton;
         manager.pauseButton = pauseButton;
         if (manager.objectiveDisplayText is { } banner)
@@ -69,6 +71,7 @@ public static class PauseMenuPrefab
             menu.ButtonNavigate(playing);
         });
         manager.returnButton = resume.GameObject;
+        resume.PreferredFocus = true;
         UiParts.Button(panel, "Restart Button", "RESTART", UiArt.RestartIcon, Secondary, UiParts.Middle, new Vector2(0f, -14f), new Vector2(340f, 68f), menu.ButtonReloadLevel);
         UiParts.Button(panel, "Options Button", "OPTIONS", UiArt.SettingsIcon, Secondary, UiParts.Middle, new Vector2(0f, -100f), new Vector2(340f, 68f), () =>
         {
@@ -126,8 +129,12 @@ public static class PauseMenuPrefab
         var size = new Vector2(176f, 68f);
         var outer = (CardSize.X - size.X) / 2f;
         UiParts.Button(panel, "Main Menu Button", "MENU", UiArt.HomeIcon, Secondary, UiParts.Middle, new Vector2(-outer, y), size, () => menu.ButtonLoadLevel(GameContent.MainMenu));
-        UiParts.Button(panel, "Restart Button", "RETRY", UiArt.RestartIcon, Palette.Accent, UiParts.Middle, new Vector2(outer, y), size, menu.ButtonReloadLevel);
-        var next = UiParts.Button(panel, "Next Button", "NEXT", UiArt.NextIcon, Palette.Hero, UiParts.Middle, new Vector2(0f, y), size, menu.ButtonLoadNextLevel).GameObject;
+        var retry = UiParts.Button(panel, "Restart Button", "RETRY", UiArt.RestartIcon, Palette.Accent, UiParts.Middle, new Vector2(outer, y), size, menu.ButtonReloadLevel);
+        var nextButton = UiParts.Button(panel, "Next Button", "NEXT", UiArt.NextIcon, Palette.Hero, UiParts.Middle, new Vector2(0f, y), size, menu.ButtonLoadNextLevel);
+        // The keys start on the next level when it is offered, else on the retry.
+        nextButton.PreferredFocus = true;
+        retry.PreferredFocus = true;
+        var next = nextButton.GameObject;
         next.SetActive(false);
         manager.nextButton = next;
     }
