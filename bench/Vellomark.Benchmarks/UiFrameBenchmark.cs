@@ -9,7 +9,8 @@ namespace Vellomark.Benchmarks;
 
 /// <summary>
 /// Frames of a menu in steady use: the mouse sweeps over a grid of buttons, taps one, drags a slider, opens and
-/// closes a dropdown, drags a paged scroll view, and a finger presses the game area. One operation is one frame.
+/// closes a dropdown, drags a paged scroll view, and a finger presses the game area; or the keys walk the focus
+/// round the same menu, step the slider, press a button and Tab along. One operation is one frame.
 /// </summary>
 [MemoryDiagnoser]
 public class UiFrameBenchmark
@@ -17,7 +18,9 @@ public class UiFrameBenchmark
     private const int Cycle = 60;
     private readonly List<UiDrawItem> items = [];
     private GameHost host = null!;
+    private GameHost keyed = null!;
     private Canvas canvas = null!;
+    private Canvas keyedCanvas = null!;
     private int clicks;
 
     [GlobalSetup]
@@ -31,6 +34,37 @@ public class UiFrameBenchmark
         {
             host.Step(1f / 60f);
         }
+        var pointerCanvas = canvas;
+        keyed = new GameHost(new HostOptions { InputSource = new KeyHands() });
+        keyed.Scenes.Register(0, "menu", Build);
+        keyed.Start(0);
+        for (var i = 0; i < Cycle * 2; i++)
+        {
+            keyed.Step(1f / 60f);
+        }
+        keyedCanvas = canvas;
+        canvas = pointerCanvas;
+        if (keyed.Ui.Focused is null)
+        {
+            throw new InvalidOperationException("the keys did not bring up the focus");
+        }
+    }
+
+    [Benchmark(OperationsPerInvoke = Cycle)]
+    public int FrameWithKeys()
+    {
+        for (var i = 0; i < Cycle; i++)
+        {
+            keyed.Step(1f / 60f);
+        }
+        return clicks;
+    }
+
+    [Benchmark]
+    public int CollectDrawItemsWithFocus()
+    {
+        keyedCanvas.CollectDrawItems(items);
+        return items.Count;
     }
 
     [Benchmark(OperationsPerInvoke = Cycle)]
@@ -90,6 +124,27 @@ public class UiFrameBenchmark
     }
 
     private void Clicked() => clicks++;
+
+    /// <summary>A second of keys over and over: arrows round the grid, the slider stepped, Enter, Tab.</summary>
+    private sealed class KeyHands : IInputSource
+    {
+        private static readonly Key[] Keys = [Key.Right, Key.Right, Key.Down, Key.Left, Key.Up, Key.Tab, Key.Enter, Key.Down, Key.Down, Key.Down, Key.Right, Key.Left, Key.Up, Key.Up, Key.Up];
+
+        public void Poll(long frameIndex, InputFrame frame)
+        {
+            var f = (int)(frameIndex % Cycle);
+            var step = f / 4;
+            foreach (var key in Keys)
+            {
+                frame.SetKey(key, false);
+            }
+            // Pressed for a frame, then let go for three, stopping short of the one that opens the dropdown.
+            if (f % 4 == 0 && step < Keys.Length)
+            {
+                frame.SetKey(Keys[step], true);
+            }
+        }
+    }
 
     /// <summary>The same minute of menu use over and over.</summary>
     private sealed class MenuHands : IInputSource

@@ -95,6 +95,9 @@ public sealed class InputFrame
     /// <summary>Whether <paramref name="button"/> went down in this frame.</summary>
     public bool PadButtonWentDown(PadButton button) => (buttonsWentDown & (1u << (int)button)) != 0;
 
+    /// <summary>Whether any key or pad button went down in this frame.</summary>
+    internal bool AnyPressed => keysWentDown != 0 || buttonsWentDown != 0;
+
     /// <summary>Clears the one-frame edges (went down, went up); held state and positions stay.</summary>
     public void ClearEdges()
     {

@@ -7,8 +7,8 @@ namespace Vellomark.Platform.UI;
 /// <summary>
 /// The keyboard's and the gamepad's way through the interface: one focused control among those a press would reach
 /// now, moved by the arrows, the D-pad or the left stick to the nearest control that way, by Tab in reading order,
-/// and pressed by Enter, Space or the pad's A. The focus shows only while keys or a pad are in use: a mouse that
-/// moves or presses, or a finger, hides it. While it shows and its control can no longer be reached (a view closed
+/// and pressed by Enter, Space or the pad's A. The focus shows only while keys or a pad are in use (from the first
+/// key or pad button press, or stick push): a mouse that moves or presses, or a finger, hides it. While it shows and its control can no longer be reached (a view closed
 /// or covered it), it goes back to the control it last left that way when that one can be reached again, else to
 /// a control marked <see cref="Selectable.PreferredFocus"/>, else to the first in reading order.
 /// </summary>
@@ -54,7 +54,9 @@ internal sealed class FocusNavigator
         var tab = input.KeyDown(Key.Tab);
         var submit = input.KeyDown(Key.Enter) || input.KeyDown(Key.Space) || input.PadButtonDown(PadButton.A);
         var command = direction != (0, 0) || tab || submit;
-        inUse |= command || input.BackKeyDown || input.PadButtonDown(PadButton.Start);
+        // Any key or pad button says the keys or a pad are in use: a player who dashes with the letters finds the
+        // focus on the results.
+        inUse |= command || frame.AnyPressed || stickOut;
         if (!inUse)
         {
             return;
@@ -269,12 +271,32 @@ internal sealed class FocusNavigator
             return true;
         }
         ReadingOrder();
-        var pick = order.FindIndex(c => c.Control.PreferredFocus);
-        Focus(reachable.IndexOf(order[Math.Max(0, pick)]));
+        var pick = 0;
+        for (var i = order.Count - 1; i >= 0; i--)
+        {
+            if (order[i].Control.PreferredFocus)
+            {
+                pick = i;
+            }
+        }
+        Focus(IndexOf(reachable, order[pick].Control));
         return true;
     }
 
-    private int IndexOf(Selectable control) => reachable.FindIndex(c => c.Control == control);
+    private int IndexOf(Selectable control) => IndexOf(reachable, control);
+
+    // Loops rather than searches with a lambda: the focus moves with every key, and a key must cost no garbage.
+    private static int IndexOf(List<ReachableControl> list, Selectable? control)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Control == control)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
 
     private void Focus(int index)
     {
@@ -289,8 +311,8 @@ internal sealed class FocusNavigator
     private void Move((int X, int Y) direction)
     {
         ui.CollectReachable(reachable, focusableOnly: true);
-        var from = reachable.Find(c => c.Control == focused);
-        var start = from.Control is null ? focused!.GetComponent<RectTransform>()?.ScreenRect ?? default : from.ScreenRect;
+        var from = IndexOf(reachable, focused);
+        var start = from < 0 ? focused!.GetComponent<RectTransform>()?.ScreenRect ?? default : reachable[from].ScreenRect;
         var d = new Vector2(direction.X, direction.Y);
         var across = new Vector2(-d.Y, d.X);
         var best = -1;
@@ -342,9 +364,9 @@ internal sealed class FocusNavigator
             return;
         }
         ReadingOrder();
-        var at = order.FindIndex(c => c.Control == focused);
+        var at = IndexOf(order, focused);
         var next = at < 0 ? 0 : (at + by + order.Count) % order.Count;
-        Focus(reachable.IndexOf(order[next]));
+        Focus(IndexOf(reachable, order[next].Control));
     }
 
     // Rows from the top down (controls whose centres lie within half the height of a row's first control share it),
@@ -353,7 +375,7 @@ internal sealed class FocusNavigator
     {
         order.Clear();
         order.AddRange(reachable);
-        order.Sort(static (a, b) => b.ScreenRect.Center.Y.CompareTo(a.ScreenRect.Center.Y));
+        Sort(order, 0, order.Count, TopToBottom.Instance);
         var rowStart = 0;
         for (var i = 1; i <= order.Count; i++)
         {
@@ -362,9 +384,32 @@ internal sealed class FocusNavigator
             {
                 continue;
             }
-            order.Sort(rowStart, i - rowStart, LeftToRight.Instance);
+            Sort(order, rowStart, i - rowStart, LeftToRight.Instance);
             rowStart = i;
         }
+    }
+
+    // An insertion sort: stable, and unlike List.Sort with a comparer it makes no garbage; the lists are short.
+    private static void Sort(List<ReachableControl> list, int start, int count, IComparer<ReachableControl> comparer)
+    {
+        for (var i = start + 1; i < start + count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= start && comparer.Compare(list[j], item) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    private sealed class TopToBottom : IComparer<ReachableControl>
+    {
+        public static readonly TopToBottom Instance = new();
+
+        public int Compare(ReachableControl a, ReachableControl b) => b.ScreenRect.Center.Y.CompareTo(a.ScreenRect.Center.Y);
     }
 
     private sealed class LeftToRight : IComparer<ReachableControl>

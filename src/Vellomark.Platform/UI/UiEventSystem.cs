@@ -36,6 +36,7 @@ public sealed class UiEventSystem
     private readonly List<Canvas> reachLayers = [];
     private readonly List<UiGraphicEntry> reachGraphics = [];
     private readonly HashSet<Selectable> reachSeen = [];
+    private readonly List<(UiGraphicEntry Entry, float Scale)> shown = [];
     private readonly FocusNavigator focus;
     private int lastTouchCount;
     private PointerKind press;
@@ -75,8 +76,8 @@ public sealed class UiEventSystem
 
     /// <summary>
     /// The control that has the keyboard's and the gamepad's focus, or null. The focus shows only while keys or a
-    /// pad are in use: from the first arrow, Tab, Enter, Space, back key, or pad button or stick push, until the
-    /// mouse moves or presses or a finger touches. The arrows, the D-pad and the left stick move it to the nearest
+    /// pad are in use: from the first key or pad button press or stick push, until the mouse moves or presses or a
+    /// finger touches. The arrows, the D-pad and the left stick move it to the nearest
     /// reachable, <see cref="Selectable.Focusable"/> control in their direction (left and right step a focused
     /// slider instead), Tab to the next in reading order (Shift+Tab back), and Enter, Space or the pad's A press it.
     /// Read at any time on the main thread.
@@ -131,8 +132,8 @@ public sealed class UiEventSystem
     /// <summary>
     /// Every control that a press would work now (shown, interactable, and not covered where it is pressed by
     /// another element that stops presses), in drawing order, each with a point where a press reaches it. For
-    /// reports, tests and tools that drive the interface as a player would; it allocates and is not meant for every
-    /// frame. Main thread only.
+    /// reports, tests and tools that drive the interface as a player would, and for the focus; it tests every control
+    /// for presses and is not meant for every frame. Main thread only.
     /// </summary>
     public void CollectReachableControls(List<ReachableControl> into) => CollectReachable(into, focusableOnly: false);
 
@@ -141,29 +142,51 @@ public sealed class UiEventSystem
     {
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
+        // One look at what is shown serves every press point tested below.
         host.Rendering.CollectCanvases(reachLayers);
         foreach (var canvas in reachLayers)
         {
+            var scale = canvas.ScaleFactor;
             canvas.CollectEntries(reachGraphics);
-            foreach (var (graphic, _) in reachGraphics)
+            foreach (var entry in reachGraphics)
             {
-                if (PointerTargetOf(graphic) is not Selectable control || !reachSeen.Add(control)
-                    || !control.IsActiveAndEnabled || !control.Interactable || (focusableOnly && !control.Focusable)
-                    || control.GameObject.GetComponent<RectTransform>() is not { } rect)
-                {
-                    continue;
-                }
-                var screen = rect.Rect.Scaled(canvas.ScaleFactor);
-                if (PressPointOf(control, screen) is { } point)
-                {
-                    into.Add(new ReachableControl(control, screen, point));
-                }
+                shown.Add((entry, scale));
+            }
+        }
+        foreach (var (entry, scale) in shown)
+        {
+            if (PointerTargetOf(entry.Graphic) is not Selectable control || !reachSeen.Add(control)
+                || !control.IsActiveAndEnabled || !control.Interactable || (focusableOnly && !control.Focusable)
+                || control.GameObject.GetComponent<RectTransform>() is not { } rect)
+            {
+                continue;
+            }
+            var screen = rect.Rect.Scaled(scale);
+            if (PressPointOf(control, screen, shown) is { } point)
+            {
+                into.Add(new ReachableControl(control, screen, point));
             }
         }
         // Emptied so that the buffers do not keep a finished scene's objects alive.
         reachLayers.Clear();
         reachGraphics.Clear();
         reachSeen.Clear();
+        shown.Clear();
+    }
+
+    // The topmost graphic that stops presses at the point, among those of a snapshot in drawing order.
+    private static Graphic? RaycastIn(List<(UiGraphicEntry Entry, float Scale)> snapshot, Vector2 screenPosition)
+    {
+        for (var i = snapshot.Count - 1; i >= 0; i--)
+        {
+            var ((graphic, clip), scale) = snapshot[i];
+            if (graphic.RaycastTarget && (clip is not { } r || r.Contains(screenPosition))
+                && graphic.RectTransform.Rect.Scaled(scale).Contains(screenPosition))
+            {
+                return graphic;
+            }
+        }
+        return null;
     }
 
     /// <summary>The control a press at <paramref name="screenPosition"/> would go to, or null.</summary>
@@ -180,7 +203,7 @@ public sealed class UiEventSystem
     }
 
     // The centre if a press there reaches the control, else the first of a few points inside it that does.
-    internal Vector2? PressPointOf(Selectable control, RectF screen)
+    internal Vector2? PressPointOf(Selectable control, RectF screen, List<(UiGraphicEntry Entry, float Scale)>? snapshot = null)
     {
         ReadOnlySpan<float> steps = [0.5f, 0.25f, 0.75f, 0.1f, 0.9f];
         foreach (var fy in steps)
@@ -188,7 +211,7 @@ public sealed class UiEventSystem
             foreach (var fx in steps)
             {
                 var p = new Vector2(screen.X + (screen.Width * fx), screen.Y + (screen.Height * fy));
-                if (PointerTargetOf(RaycastAt(p)) == control)
+                if (PointerTargetOf(snapshot is null ? RaycastAt(p) : RaycastIn(snapshot, p)) == control)
                 {
                     return p;
                 }
