@@ -23,7 +23,8 @@ public sealed record MainMenuParts(MainMenu Menu, GameObject MenuView, LevelSele
 /// </summary>
 public static class MainMenuScene
 {
-    public static MainMenuParts Build(Scene scene, LevelData levelData)
+    /// <summary>Builds the menu; <paramref name="notice"/>'s content problems, if any, go on its error line.</summary>
+    public static MainMenuParts Build(Scene scene, LevelData levelData, ContentNotice? notice = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         MenuBackdrop.Build(scene);
@@ -39,6 +40,7 @@ public static class MainMenuScene
         LevelSelect.Place(title.GameObject, Placement.At(new Vector2(0f, 1f), new Vector2(300f, -62f), new Vector2(520f, 96f)), Placement.At(new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(640f, 110f)));
         title.GetComponent<Outline>()!.EffectDistance = new Vector2(4f, 4f);
         var counter = Counter(menuView);
+        ErrorLine.Build(menuView, notice);
 
         var info = LevelInfoScreen.Build(canvas);
         var select = LevelSelect.Build(menuView, menu, levelData, info);

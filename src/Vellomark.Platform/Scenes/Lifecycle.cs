@@ -151,7 +151,22 @@ internal sealed class Lifecycle
     }
 
     // Removes an object and its children at once (scene unloads and the end of the frame).
-    public void DestroyNow(GameObject gameObject)
+    public void DestroyNow(GameObject gameObject) => DestroyNow(gameObject, unlist: true);
+
+    // Removes every root of a scene and everything under them; the lists empty in one step each, so that a
+    // scene of many thousand objects unloads in time linear in them.
+    public void DestroyAll(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            DestroyNow(roots[i], unlist: false);
+        }
+        scene.ClearRoots();
+    }
+
+    // A child whose parent goes too is not taken out of the parent's list one by one: the list is emptied after.
+    private void DestroyNow(GameObject gameObject, bool unlist)
     {
         if (gameObject.IsDestroyed)
         {
@@ -166,7 +181,12 @@ internal sealed class Lifecycle
         var children = gameObject.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
-            DestroyNow(children[i].GameObject);
+            DestroyNow(children[i].GameObject, unlist: false);
+        }
+        gameObject.Transform.ClearChildrenForDestroy();
+        if (!unlist)
+        {
+            return;
         }
         if (gameObject.Transform.Parent is { } parent)
         {

@@ -67,56 +67,67 @@ public sealed class Canvas : Component
 
     /// <summary>
     /// Fills <paramref name="items"/> with what the canvas draws this frame, back to front, in screen pixels, with
-    /// the clipping of <see cref="RectMask"/>s applied (see <see cref="UiDrawItem.ClipRect"/>). The focus frame of
-    /// a focused control (see <see cref="UiEventSystem.Focused"/>) comes right after the control and what lies under
-    /// it, so that it shows over the control and under whatever is drawn later. Call after the frame. Reuses the list.
+    /// the clipping of <see cref="RectMask"/>s (see <see cref="UiDrawItem.ClipRect"/>) and the fading of
+    /// <see cref="CanvasGroup"/>s applied. The focus frame of a focused control (see
+    /// <see cref="UiEventSystem.Focused"/>) comes right after the control and what lies under it, so that it shows
+    /// over the control and under whatever is drawn later. Call after the frame. Reuses the list.
     /// </summary>
     public void CollectDrawItems(List<UiDrawItem> items)
     {
         ArgumentNullException.ThrowIfNull(items);
         items.Clear();
         var focused = Host.Ui.Focused;
-        var focusAt = CollectEntries(entryBuffer, focused?.GameObject, out var focusClip);
+        var mark = CollectEntries(entryBuffer, focused?.GameObject);
         var scale = ScaleFactor;
         for (var i = 0; i <= entryBuffer.Count; i++)
         {
-            var first = items.Count;
-            if (i == focusAt)
+            if (i == mark.End && mark.Alpha > 0f)
             {
+                var start = items.Count;
                 EmitFocusFrame(items, focused!, scale);
-                if (focusClip is { } frameClip)
-                {
-                    Clip(items, first, frameClip);
-                }
-                first = items.Count;
+                Finish(items, start, mark.Alpha, mark.Clip);
             }
             if (i == entryBuffer.Count)
             {
                 break;
             }
             var e = entryBuffer[i];
-            e.Graphic.EmitDrawItems(items, scale);
-            if (e.Clip is { } clip)
+            // A graphic in a group faded out altogether draws nothing (it still takes presses).
+            if (e.Alpha <= 0f)
             {
-                Clip(items, first, clip);
+                continue;
             }
+            var first = items.Count;
+            e.Graphic.EmitDrawItems(items, scale);
+            Finish(items, first, e.Alpha, e.Clip);
+        }
+    }
+
+    private static void Finish(List<UiDrawItem> items, int first, float alpha, RectF? clip)
+    {
+        if (alpha < 1f)
+        {
+            Fade(items, first, alpha);
+        }
+        if (clip is { } c)
+        {
+            Clip(items, first, c);
         }
     }
 
     /// <summary>Fills <paramref name="entries"/> with the visible graphics in drawing order and their clip rectangles in screen pixels.</summary>
-    internal void CollectEntries(List<UiGraphicEntry> entries) => CollectEntries(entries, null, out _);
+    internal void CollectEntries(List<UiGraphicEntry> entries) => CollectEntries(entries, null);
 
     /// <summary>
-    /// As <see cref="CollectEntries(List{UiGraphicEntry})"/>; also the index after the last entry of
-    /// <paramref name="marked"/> and its children (-1 when it is not shown on this canvas), and the clip there.
+    /// As <see cref="CollectEntries(List{UiGraphicEntry})"/>; also where the entries of <paramref name="marked"/> and
+    /// its children end (<see cref="Mark.End"/> is -1 when it is not shown on this canvas), with its clip and fading.
     /// </summary>
-    internal int CollectEntries(List<UiGraphicEntry> entries, GameObject? marked, out RectF? markedClip)
+    internal Mark CollectEntries(List<UiGraphicEntry> entries, GameObject? marked)
     {
         entries.Clear();
         var mark = new Mark(marked);
-        Collect(GameObject, entries, null, ScaleFactor, ref mark);
-        markedClip = mark.Clip;
-        return mark.End;
+        Collect(GameObject, entries, null, 1f, ScaleFactor, ref mark);
+        return mark;
     }
 
     internal override void Register() => Host.Rendering.Add(this);
@@ -159,14 +170,16 @@ public sealed class Canvas : Component
         }
     }
 
-    private struct Mark(GameObject? node)
+    /// <summary>Where a marked object's entries end in a collection, and the clip and fading in force there.</summary>
+    internal struct Mark(GameObject? node)
     {
         public readonly GameObject? Node = node;
         public int End = -1;
         public RectF? Clip;
+        public float Alpha = 1f;
     }
 
-    private static void Collect(GameObject node, List<UiGraphicEntry> entries, RectF? clip, float scale, ref Mark mark)
+    private static void Collect(GameObject node, List<UiGraphicEntry> entries, RectF? clip, float alpha, float scale, ref Mark mark)
     {
         if (!node.ActiveInHierarchy)
         {
@@ -175,28 +188,45 @@ public sealed class Canvas : Component
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is RectMask { Enabled: true } mask)
+            switch (components[i])
             {
-                var maskRect = mask.RectTransform.Rect.Scaled(scale);
-                clip = clip is { } outer ? RectF.Intersect(outer, maskRect) : maskRect;
+                case RectMask { Enabled: true } mask:
+                    var maskRect = mask.RectTransform.Rect.Scaled(scale);
+                    clip = clip is { } outer ? RectF.Intersect(outer, maskRect) : maskRect;
+                    break;
+                case CanvasGroup { Enabled: true } group:
+                    alpha *= group.Alpha;
+                    break;
             }
         }
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic { Enabled: true } g)
             {
-                entries.Add(new UiGraphicEntry(g, clip));
+                entries.Add(new UiGraphicEntry(g, clip, alpha));
             }
         }
         var children = node.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Collect(children[i].GameObject, entries, clip, scale, ref mark);
+            Collect(children[i].GameObject, entries, clip, alpha, scale, ref mark);
         }
         if (node == mark.Node)
         {
             mark.End = entries.Count;
             mark.Clip = clip;
+            mark.Alpha = alpha;
+        }
+    }
+
+    private static void Fade(List<UiDrawItem> items, int first, float alpha)
+    {
+        for (var i = first; i < items.Count; i++)
+        {
+            var item = items[i];
+            items[i] = item.IsText
+                ? item with { TextColor = item.TextColor with { A = item.TextColor.A * alpha } }
+                : item with { Quad = item.Quad with { Color = item.Quad.Color with { A = item.Quad.Color.A * alpha } } };
         }
     }
 

@@ -114,7 +114,7 @@ public sealed class UiEventSystem
             canvas.CollectEntries(entries);
             for (var i = entries.Count - 1; i >= 0; i--)
             {
-                var (graphic, clip) = entries[i];
+                var (graphic, clip, _) = entries[i];
                 if (graphic.RaycastTarget && (clip is not { } r || r.Contains(screenPosition))
                     && graphic.RectTransform.Rect.Scaled(scale).Contains(screenPosition))
                 {
@@ -179,7 +179,7 @@ public sealed class UiEventSystem
     {
         for (var i = snapshot.Count - 1; i >= 0; i--)
         {
-            var ((graphic, clip), scale) = snapshot[i];
+            var ((graphic, clip, _), scale) = snapshot[i];
             if (graphic.RaycastTarget && (clip is not { } r || r.Contains(screenPosition))
                 && graphic.RectTransform.Rect.Scaled(scale).Contains(screenPosition))
             {

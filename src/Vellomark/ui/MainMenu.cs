@@ -13,7 +13,7 @@ namespace Vellomark.UI;
 /// </summary>
 public sealed class MainMenu : MenuBase
 {
-    private const string Credits = "Lanternfold Games\n\n\nIsla Marren\n\nTeodor Vask\n\nNoor Achebe";
+    internal const string Credits = "Lanternfold Games\n\n\nIsla Marren\n\nTeodor Vask\n\nNoor Achebe";
 
     private const string Motto = "Talent carries\nonly so far,\neffort is meaningless\nunless rewarded,\nyet the diligent\nget the last laugh.\nIMDTSISTFAE";
 

@@ -20,8 +20,8 @@ public sealed class KeyboardAndPadTests : IDisposable
 
     private static string KeyFor(float x, float y) => (x, y) switch
     {
-        (> 0, _) => "right",
-        (< 0, _) => "left",
+        ( > 0, _) => "right",
+        ( < 0, _) => "left",
         (_, > 0) => "up",
         _ => "down",
     };
@@ -128,8 +128,9 @@ public sealed class KeyboardAndPadTests : IDisposable
             : new ScriptEvents().Button(5, "b").Button(10, "left").Button(15, "a");
         Assert.True(Quit(Run(0, quit, frames: 60), 60));
 
-        // Over the options: Cancel leaves the options, whose back button still leads to the menu.
-        var cancel = new ScriptEvents().Click(5, 160f, 60f).Key(12, "escape").Key(16, "enter").Click(22, 640f, 98f);
+        // Over the options: Cancel leaves the options, whose back button (left of the first switch) still leads to
+        // the menu.
+        var cancel = new ScriptEvents().Click(5, 160f, 60f).Key(12, "escape").Key(16, "enter").Key(20, "left").Key(24, "enter");
         var root = Run(0, cancel, frames: 40);
         Assert.False(Quit(root, 40));
         Assert.Contains("Level 1", Names(root));

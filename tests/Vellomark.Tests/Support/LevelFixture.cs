@@ -18,11 +18,13 @@ internal sealed class LevelFixture
 
     private readonly List<Action<Scene>> builders = [];
 
-    public LevelFixture(Vector2 playerAt, string? dataDirectory = null, Func<double>? realTime = null, bool scripted = false)
+    public LevelFixture(Vector2 playerAt, string? dataDirectory = null, Func<double>? realTime = null, int width = 1280, int height = 720, bool scripted = false)
     {
         PlayerStart = playerAt;
-        IInputSource source = scripted ? new ScriptedInput(Script) : Input;
-        Host = new GameHost(new HostOptions { InputSource = source, DataDirectory = dataDirectory, RealTime = realTime });
+        Input.ScreenWidth = width;
+        Input.ScreenHeight = height;
+        IInputSource source = scripted ? new ScriptedInput(Script) { ScreenWidth = width, ScreenHeight = height } : Input;
+        Host = new GameHost(new HostOptions { InputSource = source, DataDirectory = dataDirectory, RealTime = realTime, ScreenWidth = width, ScreenHeight = height });
         GameLayers.Define(Host.Layers);
     }
 
