@@ -17,6 +17,7 @@ public sealed class DesktopInput : IInputSource
     private readonly PressTracker mouse = new();
     private readonly FreshPressFilter keys = new();
     private readonly FreshPressFilter buttons = new();
+    private ulong pressedSincePoll;
 
     /// <summary>Input from <paramref name="window"/>; <paramref name="isActive"/> tells whether it has the focus.</summary>
     public DesktopInput(GameWindow window, Func<bool> isActive)
@@ -25,6 +26,9 @@ public sealed class DesktopInput : IInputSource
         ArgumentNullException.ThrowIfNull(isActive);
         this.window = window;
         this.isActive = isActive;
+        // The keyboard is read once a frame; a key pressed and let go between two reads would be lost. The window's
+        // own key events keep it for one frame.
+        window.KeyDown += (_, e) => pressedSincePoll |= DesktopKeys.Bit(e.Key);
     }
 
     /// <inheritdoc />
@@ -55,7 +59,8 @@ public sealed class DesktopInput : IInputSource
             }
         }
 
-        var keyBits = keys.Update(active ? DesktopKeys.Bits(Keyboard.GetState()) : 0, active);
+        var keyBits = keys.Update(active ? DesktopKeys.Bits(Keyboard.GetState()) | pressedSincePoll : 0, active);
+        pressedSincePoll = 0;
         for (var k = 0; k <= (int)Key.Shift; k++)
         {
             frame.SetKey((Key)k, (keyBits & (1UL << k)) != 0);

@@ -13,6 +13,11 @@ internal static class DesktopKeys
     /// <summary>Each of the platform's keys with the window library's keys that press it (both of a pair for the modifiers; the keypad's digits too).</summary>
     public static IReadOnlyList<(Key Key, XnaKeys[] From)> Map { get; } = Build();
 
+    private static readonly Dictionary<XnaKeys, Key> ByWindowKey = Map.SelectMany(m => m.From.Select(k => (k, m.Key))).ToDictionary(p => p.k, p => p.Key);
+
+    /// <summary>The bit of the platform's key that the window's <paramref name="key"/> presses, or 0 for a key the game does not read.</summary>
+    public static ulong Bit(XnaKeys key) => ByWindowKey.TryGetValue(key, out var k) ? 1UL << (int)k : 0UL;
+
     /// <summary>The bits (one per <see cref="Key"/>) of the keys down in <paramref name="state"/>.</summary>
     public static ulong Bits(in KeyboardState state)
     {
