@@ -26,24 +26,8 @@ public class UiFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        host = new GameHost(new HostOptions { InputSource = new MenuHands() });
-        host.Scenes.Register(0, "menu", Build);
-        host.Start(0);
-        // Two full cycles first, so that every list has grown and the dropdown's list exists.
-        for (var i = 0; i < Cycle * 2; i++)
-        {
-            host.Step(1f / 60f);
-        }
-        var pointerCanvas = canvas;
-        keyed = new GameHost(new HostOptions { InputSource = new KeyHands() });
-        keyed.Scenes.Register(0, "menu", Build);
-        keyed.Start(0);
-        for (var i = 0; i < Cycle * 2; i++)
-        {
-            keyed.Step(1f / 60f);
-        }
-        keyedCanvas = canvas;
-        canvas = pointerCanvas;
+        (host, canvas) = Menu(new MenuHands());
+        (keyed, keyedCanvas) = Menu(new KeyHands());
         if (keyed.Ui.Focused is null)
         {
             throw new InvalidOperationException("the keys did not bring up the focus");
@@ -51,14 +35,10 @@ public class UiFrameBenchmark
     }
 
     [Benchmark(OperationsPerInvoke = Cycle)]
-    public int FrameWithKeys()
-    {
-        for (var i = 0; i < Cycle; i++)
-        {
-            keyed.Step(1f / 60f);
-        }
-        return clicks;
-    }
+    public int Frame() => Run(host);
+
+    [Benchmark(OperationsPerInvoke = Cycle)]
+    public int FrameWithKeys() => Run(keyed);
 
     [Benchmark]
     public int CollectDrawItemsWithFocus()
@@ -67,21 +47,33 @@ public class UiFrameBenchmark
         return items.Count;
     }
 
-    [Benchmark(OperationsPerInvoke = Cycle)]
-    public int Frame()
-    {
-        for (var i = 0; i < Cycle; i++)
-        {
-            host.Step(1f / 60f);
-        }
-        return clicks;
-    }
-
     [Benchmark]
     public int CollectDrawItems()
     {
         canvas.CollectDrawItems(items);
         return items.Count;
+    }
+
+    private (GameHost Host, Canvas Canvas) Menu(IInputSource hands)
+    {
+        var menu = new GameHost(new HostOptions { InputSource = hands });
+        menu.Scenes.Register(0, "menu", Build);
+        menu.Start(0);
+        // Two full cycles first, so that every list has grown and the dropdown's list exists.
+        for (var i = 0; i < Cycle * 2; i++)
+        {
+            menu.Step(1f / 60f);
+        }
+        return (menu, canvas);
+    }
+
+    private int Run(GameHost target)
+    {
+        for (var i = 0; i < Cycle; i++)
+        {
+            target.Step(1f / 60f);
+        }
+        return clicks;
     }
 
     private static Image Box(GameObject parent, string name, float x, float y, float w, float h)
