@@ -29,6 +29,11 @@ public static class GameContent
             host.Log.Error(e.ToString(), null);
         }
         notice.TableProblems(tableErrors);
+        // Only a table read whole says how many levels there are, and so how many awards a player can hold.
+        if (tableErrors.Count == 0)
+        {
+            AwardTotal.Repair(host.Store, levelData.LevelInfos.Count, host.Log);
+        }
         host.Scenes.Register(MainMenu, "Main Menu", scene => MainMenuScene.Build(scene, levelData, notice));
         host.Ads.Presenter = new AdCardPresenter();
         host.Ui.FocusSprite = FocusArt.Frame;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellomark.Options;
 using Vellomark.Platform.Mathematics;
 using Vellomark.Platform.Physics;
 
@@ -74,9 +75,7 @@ public sealed class ReadyState : State<Player>
 
     public override void EnterState()
     {
-        var stored = Owner.Store.GetInt("ControlScheme", 0);
-        // A scheme outside the known ones plays as Flick, which the aim code treats as "anything not inverse or tap".
-        Owner.controls = (Controls)stored;
+        Owner.controls = StoredSettings.ControlScheme(Owner.Store);
     }
 
     public override void UpdateState()

@@ -77,6 +77,12 @@ internal static class ResultsViewPrefab
         next.SetActive(false);
         manager.nextButton = next;
 
+        // A designer's test play of a map (or a run whose data folder cannot be used) keeps its records in memory.
+        if (view.Host.Store.FilePath is null)
+        {
+            SceneKit.AddLabel(panel, "Records Not Saved", "RECORDS OF THIS PLAY ARE NOT SAVED", 15f, Palette.Muted, Bottom, new Vector2(0f, 23f), new Vector2(540f, 22f)).Bold = true;
+        }
+
         var (locked, needed) = LockedNext(panel, size);
         var toFinale = UiParts.Button(panel, "Finale Button", "FINALE", UiArt.AwardStar, UiArt.Gold, Bottom, new Vector2(0f, 79f), size, () =>
         {
