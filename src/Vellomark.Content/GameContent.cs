@@ -1,4 +1,5 @@
 using Vellomark.Content.Ads;
+using Vellomark.Content.Art;
 using Vellomark.Content.Levels;
 using Vellomark.Content.Menus;
 using Vellomark.Content.Reporting;
@@ -35,6 +36,10 @@ public static class GameContent
         }
         host.Scenes.Register(MainMenu, "Main Menu", scene => MainMenuScene.Build(scene, levelData, notice));
         host.Ads.Presenter = new AdCardPresenter();
+        host.Ui.FocusSprite = FocusArt.Frame;
+        // The frame's line a few units outside the control, its glow beyond.
+        host.Ui.FocusOutset = FocusArt.GlowMargin + 5f;
+        host.Ui.FocusColor = Palette.Paper;
         for (var n = 1; File.Exists(ContentPaths.Level(n)) || (options.MapFile is not null && n == options.MapLevel); n++)
         {
             var level = n;

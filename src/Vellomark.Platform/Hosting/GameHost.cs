@@ -156,7 +156,7 @@ public sealed class GameHost
         Clock.Time += deltaTime;
         simulatedTime += deltaTime;
 
-        Input.Frame.ClearEdges(); // 1
+        Input.BeginFrame(); // 1
         inputSource?.Poll(Clock.FrameCount, Input.Frame);
         Scenes.ApplyPendingLoad(); // 2
         Lifecycle.RunBegins(); // 3
