@@ -7,33 +7,37 @@ namespace Vellomark.Content.Art;
 /// <summary>
 /// A small painter for generated art: shapes given by signed distances, blended over each other with an
 /// anti-aliased rim a pixel wide. Coordinates are pixels from the bottom-left corner, y up.
+/// What is drawn is kept as steps and painted only when the pixels of <see cref="ToTexture"/>'s texture are first
+/// read, so that a run that never shows a picture (a headless one) never paints it, and a window can paint its
+/// pictures on several threads at once. The picture is the same, step for step, as if it had been painted at once.
 /// </summary>
 public sealed class ShapeCanvas
 {
-    private readonly float[] rgba;
+    private readonly Lock gate = new();
+    private List<Action>? steps = [];
+    private float[] rgba = [];
     private float[]? nearest;
 
     public ShapeCanvas(int width, int height)
     {
         Width = width;
         Height = height;
-        rgba = new float[width * height * 4];
     }
 
     public int Width { get; }
 
     public int Height { get; }
 
-    public ShapeCanvas Circle(Vector2 center, float radius, Color color) => Paint(p => Vector2.Distance(p, center) - radius, color);
+    public ShapeCanvas Circle(Vector2 center, float radius, Color color) => Later(() => Paint(p => Vector2.Distance(p, center) - radius, color));
 
-    public ShapeCanvas Ring(Vector2 center, float radius, float thickness, Color color) => Paint(p => MathF.Abs(Vector2.Distance(p, center) - radius) - thickness / 2f, color);
+    public ShapeCanvas Ring(Vector2 center, float radius, float thickness, Color color) => Later(() => Paint(p => MathF.Abs(Vector2.Distance(p, center) - radius) - thickness / 2f, color));
 
-    public ShapeCanvas Capsule(Vector2 a, Vector2 b, float radius, Color color) => Paint(p => SegmentDistance(p, a, b) - radius, color);
+    public ShapeCanvas Capsule(Vector2 a, Vector2 b, float radius, Color color) => Later(() => Paint(p => SegmentDistance(p, a, b) - radius, color));
 
     public ShapeCanvas RoundRect(Vector2 center, Vector2 halfSize, float radius, Color color, float rotationDegrees = 0f)
     {
         var (sin, cos) = MathF.SinCos(-rotationDegrees * VectorMath.Deg2Rad);
-        return Paint(
+        return Later(() => Paint(
             p =>
             {
                 var d = p - center;
@@ -41,13 +45,20 @@ public sealed class ShapeCanvas
                 var q = Vector2.Abs(local) - halfSize + new Vector2(radius);
                 return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
             },
-            color);
+            color));
     }
 
     /// <summary>A filled polygon (any winding, simple or not: even-odd).</summary>
     public ShapeCanvas Polygon(IReadOnlyList<Vector2> points, Color color)
     {
         ArgumentNullException.ThrowIfNull(points);
+        // The caller may fill its list again for the next shape.
+        Vector2[] corners = [.. points];
+        return Later(() => FillPolygon(corners, color));
+    }
+
+    private void FillPolygon(Vector2[] points, Color color)
+    {
         // The distance of every pixel to every edge costs pixels times corners: minutes for a map's outline of many
         // corners. Only pixels within a pixel of an edge need their distance; the rest are wholly inside or
         // outside, which one pass over each row's crossings tells. The picture is the same to the last bit.
@@ -57,7 +68,7 @@ public sealed class ShapeCanvas
         {
             var py = y + 0.5f;
             crossings.Clear();
-            for (int i = 0, j = points.Count - 1; i < points.Count; j = i++)
+            for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
             {
                 var a = points[j];
                 var b = points[i];
@@ -89,11 +100,73 @@ public sealed class ShapeCanvas
                 }
             }
         }
-        return this;
     }
 
     /// <summary>A soft glow: full <paramref name="color"/> at the centre falling to nothing at <paramref name="radius"/>.</summary>
-    public ShapeCanvas Glow(Vector2 center, float radius, Color color)
+    public ShapeCanvas Glow(Vector2 center, float radius, Color color) => Later(() => PaintGlow(center, radius, color));
+
+    /// <summary>Every pixel passes through <paramref name="shade"/> (position, current colour) → new colour.</summary>
+    public ShapeCanvas Shade(Func<Vector2, Color, Color> shade)
+    {
+        ArgumentNullException.ThrowIfNull(shade);
+        return Later(() => PaintShade(shade));
+    }
+
+    /// <summary>
+    /// A texture of the canvas as drawn so far. Its pixels are painted when first read; drawing more on the canvas
+    /// afterwards does not change it.
+    /// </summary>
+    public Texture ToTexture(string name)
+    {
+        lock (gate)
+        {
+            if (steps is null)
+            {
+                var texture = new Texture(name, Width, Height);
+                WritePixels(texture.Pixels);
+                texture.MarkChanged();
+                return texture;
+            }
+            Action[] drawn = [.. steps];
+            return new Texture(name, Width, Height, pixels => PaintSteps(drawn, pixels));
+        }
+    }
+
+    // Draws now when the canvas paints as it goes, or keeps the step for later.
+    private ShapeCanvas Later(Action step)
+    {
+        lock (gate)
+        {
+            if (steps is null)
+            {
+                step();
+            }
+            else
+            {
+                steps.Add(step);
+            }
+        }
+        return this;
+    }
+
+    // Paints the given steps on a canvas of its own and writes the result; what the canvas holds stays as it was.
+    private void PaintSteps(Action[] drawn, byte[] pixels)
+    {
+        lock (gate)
+        {
+            var kept = rgba;
+            rgba = new float[Width * Height * 4];
+            foreach (var step in drawn)
+            {
+                step();
+            }
+            WritePixels(pixels);
+            rgba = kept;
+            nearest = null;
+        }
+    }
+
+    private void PaintGlow(Vector2 center, float radius, Color color)
     {
         for (var y = 0; y < Height; y++)
         {
@@ -107,13 +180,10 @@ public sealed class ShapeCanvas
                 }
             }
         }
-        return this;
     }
 
-    /// <summary>Every pixel passes through <paramref name="shade"/> (position, current colour) → new colour.</summary>
-    public ShapeCanvas Shade(Func<Vector2, Color, Color> shade)
+    private void PaintShade(Func<Vector2, Color, Color> shade)
     {
-        ArgumentNullException.ThrowIfNull(shade);
         for (var y = 0; y < Height; y++)
         {
             for (var x = 0; x < Width; x++)
@@ -127,30 +197,26 @@ public sealed class ShapeCanvas
                 rgba[i + 3] = next.A;
             }
         }
-        return this;
     }
 
-    public Texture ToTexture(string name)
+    // Texture rows run from the top; the canvas runs from the bottom.
+    private void WritePixels(byte[] pixels)
     {
-        var texture = new Texture(name, Width, Height);
         for (var y = 0; y < Height; y++)
         {
             for (var x = 0; x < Width; x++)
             {
                 var i = Index(x, y);
-                // Texture rows run from the top; the canvas runs from the bottom.
                 var o = ((Height - 1 - y) * Width + x) * 4;
-                texture.Pixels[o] = ToByte(rgba[i]);
-                texture.Pixels[o + 1] = ToByte(rgba[i + 1]);
-                texture.Pixels[o + 2] = ToByte(rgba[i + 2]);
-                texture.Pixels[o + 3] = ToByte(rgba[i + 3]);
+                pixels[o] = ToByte(rgba[i]);
+                pixels[o + 1] = ToByte(rgba[i + 1]);
+                pixels[o + 2] = ToByte(rgba[i + 2]);
+                pixels[o + 3] = ToByte(rgba[i + 3]);
             }
         }
-        texture.MarkChanged();
-        return texture;
     }
 
-    private ShapeCanvas Paint(Func<Vector2, float> distance, Color color)
+    private void Paint(Func<Vector2, float> distance, Color color)
     {
         for (var y = 0; y < Height; y++)
         {
@@ -164,7 +230,6 @@ public sealed class ShapeCanvas
                 }
             }
         }
-        return this;
     }
 
     // Straight-alpha "over" blending.
@@ -195,14 +260,14 @@ public sealed class ShapeCanvas
 
     // The distance of each pixel centre to the nearest edge, for the pixels near enough to an edge for it to decide
     // their coverage (under half a pixel, with a margin for rounding); infinity for the others.
-    private float[] NearestEdgeDistances(IReadOnlyList<Vector2> points)
+    private float[] NearestEdgeDistances(Vector2[] points)
     {
         if (nearest is null || nearest.Length != Width * Height)
         {
             nearest = new float[Width * Height];
         }
         Array.Fill(nearest, float.PositiveInfinity);
-        for (int i = 0, j = points.Count - 1; i < points.Count; j = i++)
+        for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
         {
             var a = points[j];
             var b = points[i];

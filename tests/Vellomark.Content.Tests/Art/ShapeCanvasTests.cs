@@ -28,6 +28,28 @@ public class ShapeCanvasTests
         }
     }
 
+    [Fact]
+    public void A_texture_is_the_canvas_as_drawn_when_it_was_made_painted_only_when_read_and_alike_on_any_thread()
+    {
+        var points = new List<Vector2>(Outline("star"));
+        var canvas = new ShapeCanvas(61, 47).Circle(new Vector2(20f, 20f), 9f, Color.White).Polygon(points, Color.Black.WithAlpha(0.5f));
+        // The caller's list is its own again: filling it anew must not change the shape drawn.
+        points.Clear();
+        points.AddRange(Outline("triangle"));
+        var before = canvas.ToTexture("before");
+        canvas.Ring(new Vector2(40f, 30f), 6f, 2f, Color.White).Glow(new Vector2(10f, 10f), 12f, Color.White).Shade((_, c) => c.WithAlpha(c.A * 0.5f));
+        var after = canvas.ToTexture("after");
+        var again = new ShapeCanvas(61, 47).Circle(new Vector2(20f, 20f), 9f, Color.White).Polygon(Outline("star"), Color.Black.WithAlpha(0.5f)).ToTexture("again");
+
+        Assert.False(before.IsPainted || after.IsPainted);
+        var textures = new[] { after, before, again };
+        Parallel.ForEach(textures, t => t.PaintAhead());
+        Assert.Equal(again.Pixels, before.Pixels);
+        Assert.NotEqual(before.Pixels, after.Pixels);
+        Assert.Equal(after.Pixels, new ShapeCanvas(61, 47).Circle(new Vector2(20f, 20f), 9f, Color.White).Polygon(Outline("star"), Color.Black.WithAlpha(0.5f))
+            .Ring(new Vector2(40f, 30f), 6f, 2f, Color.White).Glow(new Vector2(10f, 10f), 12f, Color.White).Shade((_, c) => c.WithAlpha(c.A * 0.5f)).ToTexture("fresh").Pixels);
+    }
+
     // The definition: inside by the even-odd rule, half a pixel of soft rim either side of the nearest edge.
     private static float Coverage(Vector2 p, Vector2[] points)
     {
