@@ -60,6 +60,10 @@ public static class PlayerPrefab
         player.wallMask = scene.Host.Layers.Mask("Wall", "Laser Wall");
         player.dashThrougMask = scene.Host.Layers.Mask("Enemy", "Breakable");
         anchor.AddComponent<BodyAnchor>().player = player;
+        var hazards = go.AddComponent<HazardDeathSounds>();
+        hazards.body = animator;
+        hazards.laserSound = GameSounds.LaserDeath;
+        hazards.fallSound = GameSounds.PitFall;
         return player;
     }
 }

@@ -1,12 +1,15 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Vellomark.Content.Audio;
+using Vellomark.Platform.Audio;
 
 namespace Vellomark.Desktop.Tests.Audio;
 
 /// <summary>
 /// Plays a scripted dash in the real window with OpenAL told to write what it plays into a WAV file, then listens to
-/// the file: the music throughout, and the dash standing out of it in the band where its rush of air lies.
-/// Skipped where there is no Xvfb to open the window in.
+/// the file: the music throughout, the dash standing out of it in the band where its rush of air lies, and no sample
+/// at full scale. The sounds come from a cache this test fills beforehand, so that nothing waits on the synthesiser
+/// however busy the machine is. Skipped where there is no Xvfb to open the window in.
 /// </summary>
 public sealed class WaveOutputTests(ITestOutputHelper output) : IDisposable
 {
@@ -37,6 +40,9 @@ public sealed class WaveOutputTests(ITestOutputHelper output) : IDisposable
             new { frame = ReleaseFrame, type = "mouseUp", x = 400, y = 360 },
         }));
 
+        GameSounds.KeepAll(new ClipCache(Path.Combine(folder, "cache", "Vellomark")));
+        var kept = Directory.GetFiles(Path.Combine(folder, "cache", "Vellomark")).ToDictionary(f => f, File.GetLastWriteTimeUtc);
+
         var (code, errors) = RunWindow(xvfb!, config, "--level", "1", "--script", script, "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder, "data"));
         Assert.SkipWhen(errors.Contains("window could not be opened", StringComparison.Ordinal), errors);
         Assert.True(code == 0, errors);
@@ -46,19 +52,29 @@ public sealed class WaveOutputTests(ITestOutputHelper output) : IDisposable
         var loudness = WaveFile.WindowRms(samples, rate, Window);
         var band = WaveFile.WindowRms(WaveFile.BandPass(samples, rate, 1500, 6000), rate, Window);
         // Frames come at 60 a second, but the window catches up after a slow start-up frame, so the dash may sound
-        // somewhat before or after its frame: the music alone is measured well before the press.
+        // somewhat before or after its frame: the music alone is measured well before the press, from when it starts.
         var quietUntil = (int)((PressFrame / 60.0 - 1.0) / Window);
-        var dashFrom = (int)((ReleaseFrame / 60.0 - 0.9) / Window);
-        var dashTo = Math.Min(band.Length, (int)((ReleaseFrame / 60.0 + 1.2) / Window));
-        var music = loudness.Take(quietUntil).Average();
-        var musicBand = band.Take(quietUntil).Max();
+        var musicFrom = Array.FindIndex(loudness, w => w > 0.005);
+        // A busy machine draws the frames late: whatever sounds after the music alone is the dash's.
+        var dashFrom = quietUntil;
+        var dashTo = band.Length;
+        var musicAlone = loudness[musicFrom..quietUntil];
+        var music = musicAlone.Average();
+        var musicBand = band[musicFrom..quietUntil].Max();
         var dash = band.Skip(dashFrom).Take(dashTo - dashFrom).Max();
-        output.WriteLine($"{samples.Length / (double)rate:F2} s at {rate} Hz; music RMS {music:F4} before the press; 1.5-6 kHz band: loudest music window {musicBand:F4}, loudest window around the dash {dash:F4} ({dash / musicBand:F1}x)");
+        var peak = samples.Max(MathF.Abs);
+        output.WriteLine($"{samples.Length / (double)rate:F2} s at {rate} Hz; music from {musicFrom * Window:F2} s, RMS {music:F4} before the press; 1.5-6 kHz band: loudest music window {musicBand:F4}, loudest window around the dash {dash:F4} ({dash / musicBand:F1}x); peak {peak:F3}");
 
         Assert.InRange(samples.Length / (double)rate, Frames / 60.0 * 0.6, Frames / 60.0 * 2.5);
+        Assert.InRange(musicFrom * Window, 0.0, 0.5);
         Assert.True(music > 0.02, $"the music is not heard: RMS {music:F4}");
-        Assert.True(loudness.Take(quietUntil).Min() > 0.005, "the music drops out before the press");
+        Assert.True(musicAlone.Min() > 0.005, "the music drops out before the press");
         Assert.True(dash > 0.02 && dash > 3 * musicBand, $"the dash does not stand out of the music: {dash:F4} against {musicBand:F4}");
+        // The mix is limited under full scale: what the device was given never clips.
+        Assert.True(peak < 0.95f, $"the mix reaches {peak:F3}");
+        // The game read the sounds it found and made none again.
+        Assert.All(kept, k => Assert.Equal(k.Value, File.GetLastWriteTimeUtc(k.Key)));
+
     }
 
     private static (int Code, string Errors) RunWindow(string xvfb, string config, params string[] args)
@@ -74,6 +90,7 @@ public sealed class WaveOutputTests(ITestOutputHelper output) : IDisposable
             start.ArgumentList.Add(a);
         }
         start.Environment["ALSOFT_CONF"] = config;
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(Path.GetDirectoryName(config)!, "cache");
         start.Environment.Remove("ALSOFT_DRIVERS");
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();

@@ -24,7 +24,7 @@ public sealed class WindowSmokeTests : IDisposable
         var shot = Path.Combine(folder, $"level{level}-{size}.png");
         var (width, height) = (int.Parse(size.Split('x')[0]), int.Parse(size.Split('x')[1]));
 
-        var (code, errors) = RunGame(xvfb, width, height, "--level", level.ToString(), "--size", size, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", folder);
+        var (code, errors) = RunGame(xvfb, width, height, folder, "--level", level.ToString(), "--size", size, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", folder);
 
         Assert.True(code == 0, $"exit code {code}: {errors}");
         var image = PngPixels.Read(shot);
@@ -61,7 +61,7 @@ public sealed class WindowSmokeTests : IDisposable
         return seen.Count;
     }
 
-    private static (int Code, string Errors) RunGame(string xvfb, int width, int height, params string[] args)
+    private static (int Code, string Errors) RunGame(string xvfb, int width, int height, string folder, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Vellomark.Desktop.dll");
         var info = new ProcessStartInfo(xvfb)
@@ -78,6 +78,8 @@ public sealed class WindowSmokeTests : IDisposable
         {
             info.ArgumentList.Add(a);
         }
+        // Made sounds are kept in the test's own folder, never in the user's cache.
+        info.Environment["XDG_CACHE_HOME"] = Path.Combine(folder, "cache");
         using var process = Process.Start(info)!;
         var errors = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();

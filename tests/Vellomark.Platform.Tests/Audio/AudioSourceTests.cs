@@ -75,8 +75,11 @@ public class AudioSourceTests
 
         public SortedDictionary<int, float> Volumes { get; } = [];
 
-        public int Start(AudioClip clip, float volume, bool loop)
+        public List<AudioBus> Buses { get; } = [];
+
+        public int Start(AudioClip clip, float volume, bool loop, AudioBus bus)
         {
+            Buses.Add(bus);
             Volumes[next] = volume;
             return next++;
         }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Vellomark.Content.Art;
+using Vellomark.Content.Audio;
 using Vellomark.Content.Menus;
 using Vellomark.Content.Scenes;
+using Vellomark.Platform.Audio;
 using Vellomark.Platform.Mathematics;
 using Vellomark.Platform.Scenes;
 using Vellomark.Platform.UI;
@@ -110,6 +112,7 @@ public static class PauseMenuPrefab
         manager.newBestSprite = UiArt.NewBest;
         manager.awardSprite = UiArt.AwardStar;
         menu.awardIcon = UiArt.AwardStar;
+        AddChimes(view.Transform.Parent!.GameObject, time.Award, kill.Award, overall.Award);
 
         var awards = SceneKit.AddElement(panel, "Total Awards", UiParts.Middle, new Vector2(0f, -152f), new Vector2(400f, 50f)).GameObject;
         UiParts.Icon(awards, "Star", UiArt.AwardStar, new Vector2(-112f, 0f), new Vector2(42f));
@@ -126,6 +129,15 @@ public static class PauseMenuPrefab
         var next = UiParts.Button(panel, "Next Button", "NEXT", UiArt.NextIcon, Palette.Hero, UiParts.Middle, new Vector2(0f, y), size, menu.ButtonLoadNextLevel).GameObject;
         next.SetActive(false);
         manager.nextButton = next;
+    }
+
+    private static void AddChimes(GameObject root, params GameObject[] awards)
+    {
+        root.AddComponent<AudioSource>();
+        var chimes = root.AddComponent<AwardChimes>();
+        chimes.icons = [.. awards.Select(a => a.GetComponent<Image>()!)];
+        chimes.star = UiArt.AwardStar;
+        chimes.chimes = GameSounds.AwardStars;
     }
 
     private sealed record CardParts(Text Value, Text Best, Text Par, GameObject NewBest, GameObject Award);
