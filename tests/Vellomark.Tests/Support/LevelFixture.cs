@@ -16,10 +16,14 @@ internal sealed class LevelFixture
 
     private readonly List<Action<Scene>> builders = [];
 
-    public LevelFixture(Vector2 playerAt, string? dataDirectory = null, Func<double>? realTime = null)
+    public LevelFixture(Vector2 playerAt, string? dataDirectory = null, Func<double>? realTime = null, RecordingAudio? audio = null)
     {
         PlayerStart = playerAt;
-        Host = new GameHost(new HostOptions { InputSource = Input, DataDirectory = dataDirectory, RealTime = realTime });
+        Host = new GameHost(new HostOptions { InputSource = Input, DataDirectory = dataDirectory, RealTime = realTime, AudioBackend = audio });
+        if (audio is not null)
+        {
+            audio.Now = () => Host.Clock.Time;
+        }
         GameLayers.Define(Host.Layers);
     }
 
