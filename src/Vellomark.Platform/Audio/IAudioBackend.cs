@@ -21,6 +21,6 @@ public interface IAudioBackend
     /// <summary>Whether a voice is still sounding (or waiting for its clip to be made).</summary>
     bool IsPlaying(int voice);
 
-    /// <summary>Called once per frame, after the game's hooks.</summary>
+    /// <summary>Called once per frame (step 11 of the frame), after animation and particles and before destroyed objects go.</summary>
     void Update();
 }
