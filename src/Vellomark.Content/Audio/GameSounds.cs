@@ -64,29 +64,28 @@ public static class GameSounds
     }
 
     /// <summary>
-    /// Starts making every sound on worker threads, the short effects first, then the music, and returns at once: for
-    /// a run that will be heard, so that nothing waits when the first sound is played.
+    /// Starts making every sound on worker threads and returns at once, for a run that will be heard, so that nothing
+    /// waits when the first sound is played: the short effects side by side, and the two music loops one after the
+    /// other (together they would need twice the memory), the loop of <paramref name="firstScene"/> (0 the main
+    /// menu, any other a level) first.
     /// </summary>
-    public static void PrepareAll()
+    public static void PrepareAll(int firstScene)
     {
         foreach (var clip in Effects)
         {
             clip.Prepare();
         }
-        foreach (var clip in Music)
-        {
-            clip.Prepare();
-        }
+        var (first, second) = firstScene == 0 ? (MainMenuMusic, LevelMusic) : (LevelMusic, MainMenuMusic);
+        ThreadPool.UnsafeQueueUserWorkItem(
+            static loops =>
+            {
+                _ = loops.First.Samples;
+                _ = loops.Second.Samples;
+            },
+            (First: first, Second: second),
+            preferLocal: false);
     }
 
-    /// <summary>
-    /// The peak of an effect of the action: 4 dB under full scale, so that a cut and a kill landing together still
-    /// fit under the mix's limiter instead of being squeezed by it.
-    /// </summary>
-    private const float EffectPeak = 0.63f;
-
-    // Each effect is brought to its own peak: the levels balance them by ear and by their loudness in the first
-    // quarter second (a dense bell or a growl is louder for its peak than a crack of noise).
     /// <summary>
     /// Makes every sound not made yet and stores them all in <paramref name="keeper"/>, as a later run would find
     /// them there: for preparing a cache ahead of a run (the window's tests do, so that what they hear does not wait
@@ -101,6 +100,14 @@ public static class GameSounds
         }
     }
 
+    /// <summary>
+    /// The peak of an effect of the action: 4 dB under full scale, so that a cut and a kill landing together still
+    /// fit under the mix's limiter instead of being squeezed by it.
+    /// </summary>
+    private const float EffectPeak = 0.63f;
+
+    // Each effect is brought to its own peak: the levels balance them by ear and by their loudness in the first
+    // quarter second (a dense bell or a growl is louder for its peak than a crack of noise).
     private static AudioClip Effect(string name, double seconds, Action<float[]> render, float peak = EffectPeak)
     {
         var frames = (int)(Rate * seconds);

@@ -6,29 +6,34 @@ namespace Vellomark.Desktop.Audio;
 /// <summary>
 /// Plays an <see cref="AudioMixer"/> on the sound device through OpenAL: one stereo stream of short pieces, a few
 /// queued ahead, refilled by a thread of its own so that a slow frame or a scene load on the main thread never leaves
-/// the device without sound. The stream plays straight to the speakers (no 3D panning, so the mix is heard as it was
-/// made). Should the device go away, the thread goes on taking the mix at the pace of a clock, so that sounds still
-/// end on time.
+/// the device without sound. Should the device still run dry (a machine too busy to wake the thread in time), the
+/// queue grows by a piece each time, trading a little delay for sound without gaps. The stream plays straight to the
+/// speakers (no 3D panning, so the mix is heard as it was made). Should the device go away, the thread goes on taking
+/// the mix at the pace of a clock, so that sounds still end on time.
 /// </summary>
 internal sealed unsafe class OpenAlMixOutput : IMixOutput
 {
-    /// <summary>Frames per piece: about 12 ms.</summary>
-    public const int PieceFrames = 512;
+    /// <summary>Frames per piece: about 9 ms.</summary>
+    public const int PieceFrames = 384;
 
-    /// <summary>Pieces queued at once: what is heard lags what is mixed by at most this many pieces (about 46 ms).</summary>
-    public const int Pieces = 4;
+    /// <summary>Pieces queued at first: what is heard lags what is mixed by at most this many pieces (about 52 ms).</summary>
+    public const int Pieces = 6;
+
+    /// <summary>The most pieces the queue grows to after the device has run dry (about 140 ms).</summary>
+    public const int MostPieces = 16;
 
     private readonly AudioMixer mixer;
     private readonly nint device;
     private readonly nint context;
     private uint source;
-    private readonly uint[] buffers = new uint[Pieces];
+    private readonly uint[] buffers = new uint[MostPieces];
     private readonly float[] mixed = new float[PieceFrames * 2];
     private readonly short[] piece = new short[PieceFrames * 2];
     private readonly bool canTellDisconnect;
     private readonly Thread thread;
     private readonly ManualResetEventSlim stopping = new();
     private volatile string? failure;
+    private int queued;
     private bool disposed;
 
     /// <summary>Opens the default device and starts playing <paramref name="mixer"/>; throws <see cref="InvalidOperationException"/> when there is no device.</summary>
@@ -63,20 +68,21 @@ internal sealed unsafe class OpenAlMixOutput : IMixOutput
         }
         fixed (uint* b = buffers)
         {
-            OpenAl.GenBuffers(Pieces, b);
+            OpenAl.GenBuffers(MostPieces, b);
         }
         if (OpenAl.IsExtensionPresent("AL_SOFT_direct_channels") != 0)
         {
             OpenAl.SourceInteger(source, OpenAl.DirectChannels, 1);
         }
-        foreach (var buffer in buffers)
+        for (var i = 0; i < Pieces; i++)
         {
-            Fill(buffer);
+            Fill(buffers[i]);
         }
         fixed (uint* b = buffers)
         {
             OpenAl.QueueBuffers(source, Pieces, b);
         }
+        queued = Pieces;
         OpenAl.Play(source);
         if (OpenAl.GetError() is var error and not 0)
         {
@@ -125,6 +131,13 @@ internal sealed unsafe class OpenAlMixOutput : IMixOutput
             if (state != OpenAl.Playing)
             {
                 Underruns++;
+                // Two more pieces each time: dry spells come in runs on a busy machine.
+                for (var more = 0; more < 2 && queued < MostPieces; more++)
+                {
+                    var spare = buffers[queued++];
+                    Fill(spare);
+                    OpenAl.QueueBuffers(source, 1, &spare);
+                }
                 OpenAl.Play(source);
             }
             if (OpenAl.GetError() is var error and not 0)
@@ -141,7 +154,7 @@ internal sealed unsafe class OpenAlMixOutput : IMixOutput
                     failure = "the sound device was disconnected";
                 }
             }
-            // A piece lasts about 12 ms: looking a few times per piece keeps the queue full without spinning.
+            // A piece lasts about 9 ms: looking a few times per piece keeps the queue full without spinning.
             stopping.Wait(3);
         }
         KeepTime();
@@ -188,7 +201,7 @@ internal sealed unsafe class OpenAlMixOutput : IMixOutput
             }
             fixed (uint* b = buffers)
             {
-                OpenAl.DeleteBuffers(Pieces, b);
+                OpenAl.DeleteBuffers(MostPieces, b);
             }
         }
         if (context != 0)
