@@ -1,13 +1,9 @@
 using System.Text.Json;
-using Vellomark.Content.Audio;
 using Vellomark.Platform.Hosting;
 
 namespace Vellomark.Content.Reporting;
 
-/// <summary>
-/// What the music plays (clip name, volume, playing), how many one-shot sounds were started, and how many of the
-/// game's sounds this process has made (none, for a run that is not heard).
-/// </summary>
+/// <summary>What the music plays (clip name, volume, playing) and how many one-shot sounds were started.</summary>
 public sealed class AudioReport : IReportSection
 {
     public void Write(Utf8JsonWriter writer, GameHost host)
@@ -27,7 +23,6 @@ public sealed class AudioReport : IReportSection
         writer.WriteNumber("musicVolume", MathF.Round(music?.Volume ?? 0f, 4));
         writer.WriteBoolean("musicPlaying", music?.IsPlaying ?? false);
         writer.WriteNumber("oneShots", host.Audio.OneShotsStarted);
-        writer.WriteNumber("soundsMade", GameSounds.Effects.Concat(GameSounds.Music).Count(c => c.IsReady));
         writer.WriteEndObject();
     }
 }

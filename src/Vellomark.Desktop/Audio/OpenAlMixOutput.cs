@@ -7,7 +7,7 @@ namespace Vellomark.Desktop.Audio;
 /// Plays an <see cref="AudioMixer"/> on the sound device through OpenAL: one stereo stream of short pieces, a few
 /// queued ahead, refilled by a thread of its own so that a slow frame or a scene load on the main thread never leaves
 /// the device without sound. Should the device still run dry (a machine too busy to wake the thread in time), the
-/// queue grows by a piece each time, trading a little delay for sound without gaps. The stream plays straight to the
+/// queue grows each time, trading a little delay for sound without gaps. The stream plays straight to the
 /// speakers (no 3D panning, so the mix is heard as it was made). Should the device go away, the thread goes on taking
 /// the mix at the pace of a clock, so that sounds still end on time.
 /// </summary>
@@ -19,8 +19,8 @@ internal sealed unsafe class OpenAlMixOutput : IMixOutput
     /// <summary>Pieces queued at first: what is heard lags what is mixed by at most this many pieces (about 52 ms).</summary>
     public const int Pieces = 6;
 
-    /// <summary>The most pieces the queue grows to after the device has run dry (about 140 ms).</summary>
-    public const int MostPieces = 16;
+    /// <summary>The most pieces the queue grows to after the device has run dry (about 280 ms).</summary>
+    public const int MostPieces = 32;
 
     private readonly AudioMixer mixer;
     private readonly nint device;
@@ -131,8 +131,9 @@ internal sealed unsafe class OpenAlMixOutput : IMixOutput
             if (state != OpenAl.Playing)
             {
                 Underruns++;
-                // Two more pieces each time: dry spells come in runs on a busy machine.
-                for (var more = 0; more < 2 && queued < MostPieces; more++)
+                // Half as many again each time: dry spells come in runs on a busy machine, and a few of them bring the
+                // queue to what it needs.
+                for (var more = Math.Max(2, queued / 2); more > 0 && queued < MostPieces; more--)
                 {
                     var spare = buffers[queued++];
                     Fill(spare);
