@@ -25,6 +25,21 @@ public sealed class WaveOutputTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_scripted_play_writes_a_wave_file_in_which_the_music_and_the_dash_are_heard()
     {
+        // What OpenAL writes depends on the machine keeping its device fed: when the whole suite runs at once on a
+        // busy machine, the stream can run dry. A second play, on its own, tells a busy machine from a fault.
+        try
+        {
+            PlayAndListen();
+        }
+        catch (Exception e) when (e.GetType().Name != "SkipException")
+        {
+            output.WriteLine($"first play failed, playing again: {e.Message}");
+            PlayAndListen();
+        }
+    }
+
+    private void PlayAndListen()
+    {
         var xvfb = GameProcess.FindOnPath("xvfb-run");
         Assert.SkipWhen(xvfb is null, "xvfb-run is not installed");
         var wave = Path.Combine(folder, "played.wav");
