@@ -3,9 +3,10 @@ using System.Globalization;
 namespace Vellomark.SideBySide;
 
 /// <summary>
-/// <c>dotnet run -c Release --project bench/Vellomark.SideBySide [-- --runs N] [--only start,frame,load,scenes]</c> under a display (xvfb-run): prints the
-/// table of start-up, loads, the window's frame and memory, the game against the plain programs. The modes
-/// <c>empty</c> and <c>load N</c> are the children it starts.
+/// <c>dotnet run -c Release --project bench/Vellomark.SideBySide [-- --runs N] [--only start,frame,load,scenes]
+/// [--as-built]</c> under a display (xvfb-run): prints the table of start-up, loads, the window's frame and memory, the
+/// game against the plain programs, each published as a player's copy is (or as built, with <c>--as-built</c>). The
+/// modes <c>empty</c> and <c>load N</c> are the children it starts.
 /// </summary>
 public static class Program
 {
@@ -20,11 +21,16 @@ public static class Program
         }
         var runs = 3;
         var parts = new HashSet<string>(SideBySideRun.Parts);
+        var published = true;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out var r) && r > 0)
             {
                 runs = r;
+            }
+            else if (args[i] == "--as-built")
+            {
+                published = false;
             }
             else if (args[i] == "--only" && i + 1 < args.Length && args[++i].Split(',') is var chosen && chosen.All(SideBySideRun.Parts.Contains))
             {
@@ -32,7 +38,7 @@ public static class Program
             }
             else
             {
-                Console.Error.WriteLine($"usage: Vellomark.SideBySide [--runs N] [--only {string.Join(',', SideBySideRun.Parts)}]");
+                Console.Error.WriteLine($"usage: Vellomark.SideBySide [--runs N] [--only {string.Join(',', SideBySideRun.Parts)}] [--as-built]");
                 return 2;
             }
         }
@@ -41,11 +47,20 @@ public static class Program
             Console.Error.WriteLine("error: no display; run it under xvfb-run -a -s \"-screen 0 1280x720x24\"");
             return 2;
         }
-        var table = new SideBySideRun(Programs.Find(), runs, parts, Console.Out).Measure();
-        Console.WriteLine();
-        foreach (var line in table)
+        var folder = Directory.CreateTempSubdirectory("vellomark-side-by-side-programs-");
+        try
         {
-            Console.WriteLine(line);
+            var programs = published ? Programs.Published(folder.FullName, Console.Out) : Programs.Built();
+            var table = new SideBySideRun(programs, runs, parts, published ? "published (compiled ahead of time)" : "as built", Console.Out).Measure();
+            Console.WriteLine();
+            foreach (var line in table)
+            {
+                Console.WriteLine(line);
+            }
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
         }
         return 0;
     }

@@ -6,7 +6,7 @@ namespace Vellomark.SideBySide;
 /// Every measurement, each repeated <c>runs</c> times with the game's and the comparison's runs taken in turn, so
 /// that a busy moment of the machine falls on both. <c>parts</c> chooses among <see cref="Parts"/>.
 /// </summary>
-internal sealed class SideBySideRun(Programs programs, int runs, IReadOnlySet<string> parts, TextWriter progress)
+internal sealed class SideBySideRun(Programs programs, int runs, IReadOnlySet<string> parts, string kind, TextWriter progress)
 {
     /// <summary>The groups of measurements: start-up, the window's frames and memory, scene loads, big scenes.</summary>
     public static readonly IReadOnlyList<string> Parts = ["start", "frame", "load", "scenes"];
@@ -14,14 +14,22 @@ internal sealed class SideBySideRun(Programs programs, int runs, IReadOnlySet<st
     private const int Width = 1280;
     private const int Height = 720;
 
-    // A working device that plays nothing: the game takes the path it takes for a player with speakers.
-    private static readonly Dictionary<string, string> Silent = new() { ["ALSOFT_DRIVERS"] = "null" };
+    // A working device that plays nothing: the game takes the path it takes for a player with speakers. Made sounds
+    // are kept in a cache of this run's own, filled by one run before the measured ones, as a player's is after his
+    // first start.
+    private readonly Dictionary<string, string> environment = new()
+    {
+        ["ALSOFT_DRIVERS"] = "null",
+        ["XDG_CACHE_HOME"] = Directory.CreateTempSubdirectory("vellomark-side-by-side-cache-").FullName,
+    };
 
     public IReadOnlyList<string> Measure()
     {
         var size = string.Create(CultureInfo.InvariantCulture, $"{Width}x{Height}");
         var level = programs.LargestLevel();
         var replayFrames = ReplayFrames(level);
+        progress.WriteLine("filling the sound cache");
+        _ = Game(["--level", level.ToString(CultureInfo.InvariantCulture), "--size", size, "--frames", "600", "--unpaced"]);
         var menuStart = new Samples("s");
         var levelStart = new Samples("s");
         var bareStart = new Samples("s");
@@ -120,12 +128,13 @@ internal sealed class SideBySideRun(Programs programs, int runs, IReadOnlySet<st
         };
         var lines = new List<string>
         {
-            string.Create(CultureInfo.InvariantCulture, $"Side by side, {runs} run(s) each, median (lowest to highest), {Width}x{Height}, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC"),
+            string.Create(CultureInfo.InvariantCulture, $"Side by side, programs {kind}, {runs} run(s) each, median (lowest to highest), {Width}x{Height}, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC"),
             string.Empty,
             "| measurement | game | comparison | ratio | goal | met |",
             "|---|---|---|---|---|---|",
         };
         lines.AddRange(rows.Where(r => r.Game.Count > 0).Select(r => r.Cells()));
+        Directory.Delete(environment["XDG_CACHE_HOME"], recursive: true);
         if (firsts.Count == 0)
         {
             return lines;
@@ -143,7 +152,7 @@ internal sealed class SideBySideRun(Programs programs, int runs, IReadOnlySet<st
         var data = Directory.CreateTempSubdirectory("vellomark-side-by-side-");
         try
         {
-            return ChildRun.Start(programs.Game, [.. args, "--data-dir", data.FullName], stopAtFirstFrame, Silent);
+            return ChildRun.Start(programs.Game, [.. args, "--data-dir", data.FullName], stopAtFirstFrame, environment);
         }
         finally
         {
