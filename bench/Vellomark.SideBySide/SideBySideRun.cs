@@ -41,6 +41,8 @@ internal sealed class SideBySideRun(Programs programs, int runs, IReadOnlySet<st
         var bareP95 = new Samples("ms");
         var gameAllocated = new Samples("B");
         var bareAllocated = new Samples("B");
+        var gameAllocating = new Samples("frames");
+        var bareAllocating = new Samples("frames");
         var gameMemory = new Samples("MiB");
         var bareMemory = new Samples("MiB");
         for (var run = 1; run <= runs; run++)
@@ -73,10 +75,12 @@ internal sealed class SideBySideRun(Programs programs, int runs, IReadOnlySet<st
             gameFrame.Add(game.Figure("mean"));
             gameP95.Add(game.Figure("p95"));
             gameAllocated.Add(game.Figure("allocated"));
+            gameAllocating.Add(game.Figure("in"));
             gameMemory.Add(game.Figure("peak-memory") / 1024.0);
             bareFrame.Add(bare.Figure("mean"));
             bareP95.Add(bare.Figure("p95"));
             bareAllocated.Add(bare.Figure("allocated"));
+            bareAllocating.Add(bare.Figure("in"));
             bareMemory.Add(bare.Figure("peak-memory") / 1024.0);
         }
 
@@ -121,7 +125,8 @@ internal sealed class SideBySideRun(Programs programs, int runs, IReadOnlySet<st
             new($"warm load (restart), slowest scene ({SceneName(slowestWarm)})", warms.GetValueOrDefault(slowestWarm, none), null, "-", null, 5),
             new($"window frame, level {level}'s replay, `--unpaced`, mean", gameFrame, bareFrame, "bare program ", 1.1, null),
             new($"window frame, level {level}'s replay, `--unpaced`, 95th percentile", gameP95, bareP95, "bare program ", 1.2, null),
-            new("allocated per steady frame, window (frame thread)", gameAllocated, bareAllocated, "bare program ", null, 0),
+            new("allocated per steady frame (median), window, frame thread", gameAllocated, bareAllocated, "bare program ", null, 0),
+            new("frames that allocated, of the replay's frames after warm-up", gameAllocating, bareAllocating, "bare program ", null, null),
             new($"peak resident memory, window run of level {level}", gameMemory, bareMemory, "bare window ", 1.3, null),
             new("building 16,000 root objects", build, null, "-", null, 20),
             new("unloading 16,000 children", unload, null, "-", null, 20),

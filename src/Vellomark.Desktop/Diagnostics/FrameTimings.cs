@@ -18,11 +18,11 @@ internal sealed class FrameTimings(TextWriter output, int warmUpFrames, int capa
     public const int DefaultCapacity = 100_000;
 
     private readonly double[] intervals = new double[Math.Max(1, capacity)];
+    private readonly long[] allocations = new long[Math.Max(1, capacity)];
     private int recorded;
     private long presented;
     private long lastStamp;
-    private long allocatedAtWarm;
-    private long allocatedAtLast;
+    private long lastAllocated;
 
     /// <summary>Marks a frame as shown. The first is announced at once with the line <c>first-frame</c>.</summary>
     public void FramePresented()
@@ -34,16 +34,15 @@ internal sealed class FrameTimings(TextWriter output, int warmUpFrames, int capa
             output.WriteLine("first-frame");
             output.Flush();
         }
-        else if (presented > warmUpFrames + 1 && recorded < intervals.Length)
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (presented > warmUpFrames + 1 && recorded < intervals.Length)
         {
-            intervals[recorded++] = Stopwatch.GetElapsedTime(lastStamp, now).TotalMilliseconds;
-            allocatedAtLast = GC.GetAllocatedBytesForCurrentThread();
-        }
-        if (presented == warmUpFrames + 1)
-        {
-            allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
+            intervals[recorded] = Stopwatch.GetElapsedTime(lastStamp, now).TotalMilliseconds;
+            allocations[recorded] = allocated - lastAllocated;
+            recorded++;
         }
         lastStamp = now;
+        lastAllocated = allocated;
     }
 
     /// <summary>Prints the frame figures and the peak memory; call once, at exit.</summary>
@@ -58,8 +57,20 @@ internal sealed class FrameTimings(TextWriter output, int warmUpFrames, int capa
         mean = recorded == 0 ? 0.0 : mean / recorded;
         times.Sort();
         var p95 = recorded == 0 ? 0.0 : times[Math.Min(recorded - 1, (int)Math.Ceiling(recorded * 0.95) - 1)];
-        var allocated = recorded == 0 ? 0.0 : (allocatedAtLast - allocatedAtWarm) / (double)recorded;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {recorded} mean {mean:F3} ms p95 {p95:F3} ms allocated {allocated:F0} B/frame"));
+        // A steady frame allocates nothing; the frames that do are those where something first happens (a kill's
+        // debris, a glyph at a new size), so the median tells the steady frame and the count the others.
+        var bytes = allocations.AsSpan(0, recorded);
+        var total = 0L;
+        var allocating = 0;
+        foreach (var b in bytes)
+        {
+            total += b;
+            allocating += b > 0 ? 1 : 0;
+        }
+        bytes.Sort();
+        var median = recorded == 0 ? 0 : bytes[recorded / 2];
+        var perFrame = recorded == 0 ? 0.0 : total / (double)recorded;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {recorded} mean {mean:F3} ms p95 {p95:F3} ms allocated {median} B/frame (median), {perFrame:F0} B/frame (mean), in {allocating} frames"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak-memory {PeakResidentKiB()} KiB"));
         output.Flush();
     }
