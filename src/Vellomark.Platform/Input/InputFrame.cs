@@ -31,6 +31,12 @@ public sealed class InputFrame
     /// <summary>The back key ("escape") went down in this frame.</summary>
     public bool BackWentDown { get; set; }
 
+    /// <summary>F11, or Enter with Alt held, went down in this frame: full screen on or off.</summary>
+    public bool FullScreenToggleWentDown { get; set; }
+
+    /// <summary>Whether the window has the keyboard focus (a headless host has it unless a script takes it away).</summary>
+    public bool HasFocus { get; set; } = true;
+
     /// <summary>The screen (window client area) width in pixels.</summary>
     public int ScreenWidth { get; set; } = 1280;
 
@@ -59,11 +65,12 @@ public sealed class InputFrame
         }
     }
 
-    /// <summary>Clears the one-frame edges (went down, went up, back key); held state and positions stay.</summary>
+    /// <summary>Clears the one-frame edges (went down, went up, back key, full-screen toggle); held state, focus and positions stay.</summary>
     public void ClearEdges()
     {
         MouseWentDown = false;
         MouseWentUp = false;
         BackWentDown = false;
+        FullScreenToggleWentDown = false;
     }
 }

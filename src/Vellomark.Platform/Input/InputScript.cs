@@ -8,10 +8,20 @@ namespace Vellomark.Platform.Input;
 /// <summary>
 /// A scripted input: a JSON array of events, each an object with "frame" (0 is the first frame), "type"
 /// ("mouseDown", "mouseMove", "mouseUp" with "x", "y"; "touchBegin", "touchMove", "touchEnd" with "id", "x", "y";
-/// "key" with "name": "escape"). Events of one frame apply in file order.
+/// "key" with "name" ("escape"; "f11", or "enter" with "alt": true, for full screen); "focusLost" and "focusGained"
+/// for the window's focus; "resize" with "width" and "height", the window's new size in pixels). Events of one frame
+/// apply in file order.
 /// </summary>
 public sealed class InputScript
 {
+    /// <summary>The smallest window side a resize event may ask for, in pixels.</summary>
+    public const int MinWindowSide = 160;
+
+    /// <summary>The largest window side a resize event may ask for, in pixels.</summary>
+    public const int MaxWindowSide = 8192;
+
+    private static readonly string[] KeyNames = ["escape", "f11", "enter"];
+
     private InputScript(IReadOnlyList<InputEvent> events) => Events = events;
 
     /// <summary>The events, ordered by frame (file order within a frame).</summary>
@@ -82,6 +92,8 @@ public sealed class InputScript
         string? name = null;
         float? x = null, y = null;
         int? id = null;
+        int? width = null, height = null;
+        var alt = false;
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             var property = reader.GetString()!;
@@ -104,6 +116,15 @@ public sealed class InputScript
                 case "y":
                     y = ReadNumber(ref reader, utf8, at, source, index, "y");
                     break;
+                case "alt":
+                    alt = reader.TokenType is JsonTokenType.True or JsonTokenType.False ? reader.GetBoolean() : Fail<bool>(utf8, at, source, $"event {index}: \"alt\" must be true or false");
+                    break;
+                case "width":
+                    width = ReadSize(ref reader, utf8, at, source, index, "width");
+                    break;
+                case "height":
+                    height = ReadSize(ref reader, utf8, at, source, index, "height");
+                    break;
                 case "id":
                     id = reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var i) ? i : Fail<int>(utf8, at, source, $"event {index}: \"id\" must be a whole number");
                     break;
@@ -125,16 +146,31 @@ public sealed class InputScript
             "touchMove" => InputEventKind.TouchMove,
             "touchEnd" => InputEventKind.TouchEnd,
             "key" => InputEventKind.Key,
+            "focusLost" => InputEventKind.FocusLost,
+            "focusGained" => InputEventKind.FocusGained,
+            "resize" => InputEventKind.Resize,
             null => Fail<InputEventKind>(utf8, start, source, $"event {index} has no \"type\""),
             _ => Fail<InputEventKind>(utf8, start, source, $"event {index}: unknown type \"{type}\""),
         };
         if (kind == InputEventKind.Key)
         {
-            if (name != "escape")
+            if (name is null || Array.IndexOf(KeyNames, name) < 0)
             {
-                Fail(utf8, start, source, $"event {index}: a key event needs \"name\": \"escape\"");
+                Fail(utf8, start, source, $"event {index}: a key event needs \"name\" of {string.Join(", ", KeyNames.Select(k => $"\"{k}\""))}");
             }
-            return new InputEvent(frame!.Value, kind, Vector2.Zero, 0, name);
+            return new InputEvent(frame!.Value, kind, Vector2.Zero, 0, name, alt);
+        }
+        if (kind is InputEventKind.FocusLost or InputEventKind.FocusGained)
+        {
+            return new InputEvent(frame!.Value, kind, Vector2.Zero);
+        }
+        if (kind == InputEventKind.Resize)
+        {
+            if (width is null || height is null)
+            {
+                Fail(utf8, start, source, $"event {index}: \"resize\" needs \"width\" and \"height\"");
+            }
+            return new InputEvent(frame!.Value, kind, Vector2.Zero, Width: width!.Value, Height: height!.Value);
         }
         if (x is null || y is null)
         {
@@ -147,6 +183,11 @@ public sealed class InputScript
         }
         return new InputEvent(frame!.Value, kind, new Vector2(x!.Value, y!.Value), id ?? 0);
     }
+
+    private static int ReadSize(ref Utf8JsonReader reader, byte[] utf8, long at, string source, int index, string name)
+        => reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var v) && v is >= MinWindowSide and <= MaxWindowSide
+            ? v
+            : Fail<int>(utf8, at, source, string.Create(CultureInfo.InvariantCulture, $"event {index}: \"{name}\" must be a whole number of pixels from {MinWindowSide} to {MaxWindowSide}"));
 
     private static float ReadNumber(ref Utf8JsonReader reader, byte[] utf8, long at, string source, int index, string name)
         => reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out var v) && float.IsFinite(v)

@@ -38,20 +38,34 @@ public static class InputScriptWriter
             InputEventKind.TouchBegin => "touchBegin",
             InputEventKind.TouchMove => "touchMove",
             InputEventKind.TouchEnd => "touchEnd",
+            InputEventKind.FocusLost => "focusLost",
+            InputEventKind.FocusGained => "focusGained",
+            InputEventKind.Resize => "resize",
             _ => "key",
         });
-        if (e.Kind == InputEventKind.Key)
+        switch (e.Kind)
         {
-            writer.WriteString("name", e.Key ?? "escape");
-        }
-        else
-        {
-            if (e.Kind is InputEventKind.TouchBegin or InputEventKind.TouchMove or InputEventKind.TouchEnd)
-            {
-                writer.WriteNumber("id", e.TouchId);
-            }
-            writer.WriteNumber("x", e.Position.X);
-            writer.WriteNumber("y", e.Position.Y);
+            case InputEventKind.Key:
+                writer.WriteString("name", e.Key ?? "escape");
+                if (e.Alt)
+                {
+                    writer.WriteBoolean("alt", true);
+                }
+                break;
+            case InputEventKind.Resize:
+                writer.WriteNumber("width", e.Width);
+                writer.WriteNumber("height", e.Height);
+                break;
+            case InputEventKind.FocusLost or InputEventKind.FocusGained:
+                break;
+            default:
+                if (e.Kind is InputEventKind.TouchBegin or InputEventKind.TouchMove or InputEventKind.TouchEnd)
+                {
+                    writer.WriteNumber("id", e.TouchId);
+                }
+                writer.WriteNumber("x", e.Position.X);
+                writer.WriteNumber("y", e.Position.Y);
+                break;
         }
         writer.WriteEndObject();
     }

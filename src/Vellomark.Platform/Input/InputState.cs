@@ -21,6 +21,7 @@ public sealed class InputState
     private bool mouseCaptured;
     private bool touchCaptured;
     private int capturedTouchId;
+    private bool? hadFocus;
 
     internal InputState() => Frame = new InputFrame();
 
@@ -42,6 +43,15 @@ public sealed class InputState
     /// <summary>The back key went down in this frame.</summary>
     public bool BackKeyDown => Frame.BackWentDown;
 
+    /// <summary>Whether the window has the focus in this frame.</summary>
+    public bool HasFocus => Frame.HasFocus;
+
+    /// <summary>The window lost the focus in this frame (never in the first frame: a window that opens without it has lost nothing).</summary>
+    public bool FocusLost { get; private set; }
+
+    /// <summary>The window got the focus back in this frame.</summary>
+    public bool FocusGained { get; private set; }
+
     /// <summary>The screen width in pixels.</summary>
     public int ScreenWidth => Frame.ScreenWidth;
 
@@ -60,6 +70,15 @@ public sealed class InputState
         }
         var captured = CapturedTouchIndex();
         return Frame.GetTouch(captured >= 0 && index >= captured ? index + 1 : index);
+    }
+
+    /// <summary>Works out this frame's focus edges from the frame the back end has just written.</summary>
+    internal void TrackFocus()
+    {
+        var now = Frame.HasFocus;
+        FocusLost = hadFocus == true && !now;
+        FocusGained = hadFocus == false && now;
+        hadFocus = now;
     }
 
     /// <summary>Hides (or shows again) the mouse button from the game while the interface holds a mouse press.</summary>

@@ -25,22 +25,22 @@ public sealed class ScriptedInput : IInputSource
         this.events = events;
     }
 
-    /// <summary>Screen width reported in every frame, pixels.</summary>
-    public int ScreenWidth { get; init; } = 1280;
+    /// <summary>Screen width reported in every frame, pixels; a resize event of the script changes it.</summary>
+    public int ScreenWidth { get; set; } = 1280;
 
-    /// <summary>Screen height reported in every frame, pixels.</summary>
-    public int ScreenHeight { get; init; } = 720;
+    /// <summary>Screen height reported in every frame, pixels; a resize event of the script changes it.</summary>
+    public int ScreenHeight { get; set; } = 720;
 
     /// <inheritdoc />
     public void Poll(long frameIndex, InputFrame frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
-        frame.ScreenWidth = ScreenWidth;
-        frame.ScreenHeight = ScreenHeight;
         while (next < events.Count && events[next].Frame <= frameIndex)
         {
             Apply(events[next++], frame);
         }
+        frame.ScreenWidth = ScreenWidth;
+        frame.ScreenHeight = ScreenHeight;
         frame.ClearTouches();
         foreach (var t in touches)
         {
@@ -79,8 +79,21 @@ public sealed class ScriptedInput : IInputSource
             case InputEventKind.TouchEnd:
                 touches.RemoveAll(t => t.Id == e.TouchId);
                 break;
-            case InputEventKind.Key:
+            case InputEventKind.Key when e.Key is "f11" || (e.Key == "enter" && e.Alt):
+                frame.FullScreenToggleWentDown = true;
+                break;
+            case InputEventKind.Key when e.Key is null or "escape":
                 frame.BackWentDown = true;
+                break;
+            case InputEventKind.FocusLost:
+                frame.HasFocus = false;
+                break;
+            case InputEventKind.FocusGained:
+                frame.HasFocus = true;
+                break;
+            case InputEventKind.Resize:
+                ScreenWidth = e.Width;
+                ScreenHeight = e.Height;
                 break;
         }
     }
