@@ -3,6 +3,7 @@ using Vellomark.Content.Levels;
 using Vellomark.Content.Menus;
 using Vellomark.Content.Reporting;
 using Vellomark.Content.Scenes;
+using Vellomark.Options;
 using Vellomark.Platform.Hosting;
 
 namespace Vellomark.Content;
@@ -19,6 +20,7 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(host);
         options ??= new ContentOptions();
         GameLayers.Define(host.Layers);
+        DisplaySettings.KeepSaved(host.Store, host.Display);
         var tableErrors = new List<ContentError>();
         var levelData = LevelDataFile.Read(ContentPaths.LevelTable, tableErrors);
         foreach (var e in tableErrors)
@@ -49,5 +51,7 @@ public static class GameContent
         .Add(new LevelReport())
         .Add(new AudioReport())
         .Add(new AdsReport())
-        .Add(new UiReport());
+        .Add(new UiReport())
+        .Add(new DisplayReport())
+        .Add(new CameraReport());
 }

@@ -10,12 +10,14 @@ public static class CommandLine
                Vellomark.Desktop check-content [--map FILE [--level N]]
           check-content      check every level map and the level table; print each problem; exit 3 if any
           --level N          start in the scene with build index N (0 is the main menu)
-          --size WxH         window or screen size in pixels (default 1280x720)
+          --size WxH         window or screen size in pixels (default: the size the window was left at,
+                             or 1280x720); a window of this size, not full screen
           --data-dir DIR     keep records, settings and the error log in DIR
           --seed N           seed of the random source (default 1)
           --frames N         quit after N frames
           --screenshot FILE  with --frames: save the last frame as a PNG, then quit
           --headless         run without a window; print a JSON report at exit
+          --unpaced          run frames back to back (each still 1/60 s of game time), no vertical sync
           --script FILE      play the scripted input in FILE (a JSON array of events)
           --check            with --headless: check the invariants of play after every frame; each broken
                              one is an error in the report
@@ -40,6 +42,7 @@ public static class CommandLine
                 "--frames" => options with { Frames = Whole(name, Value(), 1) },
                 "--screenshot" => options with { ScreenshotPath = NonEmpty(name, Value()) },
                 "--headless" => options with { Headless = true },
+                "--unpaced" => options with { Unpaced = true },
                 "--check" => options with { Check = true },
                 "--script" => options with { ScriptPath = NonEmpty(name, Value()) },
                 "--map" => options with { MapFile = NonEmpty(name, Value()) },
@@ -73,7 +76,7 @@ public static class CommandLine
         {
             throw new UsageException($"--size takes WIDTHxHEIGHT in pixels, each 160 to 8192, not '{value}'");
         }
-        return options with { Width = w, Height = h };
+        return options with { Width = w, Height = h, SizeGiven = true };
     }
 
     private static int Whole(string name, string value, int min)

@@ -79,6 +79,7 @@ public static class Program
                 ErrorWriter = errors,
                 Content = content,
                 Check = options.Check,
+                RestoreWindow = !options.SizeGiven,
             };
             var (report, code) = run.RunWithResult();
             output.WriteLine(report);

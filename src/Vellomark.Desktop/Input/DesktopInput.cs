@@ -6,8 +6,9 @@ using Vellomark.Platform.Input;
 namespace Vellomark.Desktop.Input;
 
 /// <summary>
-/// The window's mouse, touch screen and keyboard as the game's input: the primary mouse button, fingers, and the
-/// Escape key as the back key. Positions are flipped from the window's y-down pixels to y up.
+/// The window's mouse, touch screen and keyboard as the game's input: the primary mouse button, fingers, the
+/// Escape key as the back key, F11 and Alt+Enter for full screen, and whether the window has the focus. Positions
+/// are flipped from the window's y-down pixels to y up.
 /// </summary>
 public sealed class DesktopInput : IInputSource
 {
@@ -15,6 +16,7 @@ public sealed class DesktopInput : IInputSource
     private readonly Func<bool> isActive;
     private readonly PressTracker mouse = new();
     private bool escapeWasDown = true;
+    private bool toggleWasDown = true;
 
     /// <summary>Input from <paramref name="window"/>; <paramref name="isActive"/> tells whether it has the focus.</summary>
     public DesktopInput(GameWindow window, Func<bool> isActive)
@@ -53,10 +55,16 @@ public sealed class DesktopInput : IInputSource
             }
         }
 
-        // Starts as "down" so that an Escape held while the window opens is not a press.
-        var escapeDown = active && Keyboard.GetState().IsKeyDown(Keys.Escape);
+        // Start as "down" so that a key held while the window opens is not a press.
+        var keys = Keyboard.GetState();
+        var escapeDown = active && keys.IsKeyDown(Keys.Escape);
         frame.BackWentDown = escapeDown && !escapeWasDown;
         escapeWasDown = escapeDown;
+        var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+        var toggleDown = active && (keys.IsKeyDown(Keys.F11) || (alt && keys.IsKeyDown(Keys.Enter)));
+        frame.FullScreenToggleWentDown = toggleDown && !toggleWasDown;
+        toggleWasDown = toggleDown;
+        frame.HasFocus = active;
     }
 
     /// <summary>A window pixel position (origin top-left, y down) as a screen position (origin bottom-left, y up).</summary>

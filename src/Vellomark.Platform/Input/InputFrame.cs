@@ -34,6 +34,9 @@ public sealed class InputFrame
     /// <summary>F11, or Enter with Alt held, went down in this frame: full screen on or off.</summary>
     public bool FullScreenToggleWentDown { get; set; }
 
+    /// <summary>A script asked in this frame for the window to be resized to this client size in pixels; null otherwise.</summary>
+    public (int Width, int Height)? ResizeRequest { get; set; }
+
     /// <summary>Whether the window has the keyboard focus (a headless host has it unless a script takes it away).</summary>
     public bool HasFocus { get; set; } = true;
 
@@ -65,12 +68,13 @@ public sealed class InputFrame
         }
     }
 
-    /// <summary>Clears the one-frame edges (went down, went up, back key, full-screen toggle); held state, focus and positions stay.</summary>
+    /// <summary>Clears the one-frame edges (went down, went up, back key, full-screen toggle, resize request); held state, focus and positions stay.</summary>
     public void ClearEdges()
     {
         MouseWentDown = false;
         MouseWentUp = false;
         BackWentDown = false;
         FullScreenToggleWentDown = false;
+        ResizeRequest = null;
     }
 }

@@ -94,6 +94,7 @@ public sealed class ScriptedInput : IInputSource
             case InputEventKind.Resize:
                 ScreenWidth = e.Width;
                 ScreenHeight = e.Height;
+                frame.ResizeRequest = (e.Width, e.Height);
                 break;
         }
     }

@@ -78,22 +78,38 @@ public sealed class PauseMenu : MenuBase
 
     protected override void OnUpdate()
     {
-        if (!Input.BackKeyDown || currentView is null)
+        if (currentView is null)
+        {
+            return;
+        }
+        // A player who switches to another program finds the level paused on his return, as if he had pressed
+        // pause himself; focus coming back leaves it paused until he resumes.
+        if (Input.FocusLost && currentView.Name == "Pause Button")
+        {
+            PressPauseButton();
+            return;
+        }
+        if (!Input.BackKeyDown)
         {
             return;
         }
         switch (currentView.Name)
         {
-            // As if tapped: a pause button that is hidden or switched off (the level is ending) cannot be.
-            case "Pause Button" when currentView.ActiveInHierarchy:
-                if (currentView.GetComponent<Button>() is { Interactable: true } button)
-                {
-                    button.Click();
-                }
+            case "Pause Button":
+                PressPauseButton();
                 break;
             case "Menu View":
                 Time.Quit();
                 break;
+        }
+    }
+
+    // As if tapped: a pause button that is hidden or switched off (the level is ending) cannot be.
+    private void PressPauseButton()
+    {
+        if (currentView is { ActiveInHierarchy: true } view && view.GetComponent<Button>() is { Interactable: true } button)
+        {
+            button.Click();
         }
     }
 
