@@ -21,24 +21,47 @@ public static class GameContent
         options ??= new ContentOptions();
         GameLayers.Define(host.Layers);
         DisplaySettings.KeepSaved(host.Store, host.Display);
+        var notice = new ContentNotice();
+        var tablePath = options.LevelTable ?? ContentPaths.LevelTable;
         var tableErrors = new List<ContentError>();
-        var levelData = LevelDataFile.Read(ContentPaths.LevelTable, tableErrors);
+        var levelData = LevelDataFile.Read(tablePath, tableErrors);
         foreach (var e in tableErrors)
         {
             host.Log.Error(e.ToString(), null);
         }
-        host.Scenes.Register(MainMenu, "Main Menu", scene => MainMenuScene.Build(scene, levelData));
+        notice.TableProblems(tableErrors);
+        host.Scenes.Register(MainMenu, "Main Menu", scene => MainMenuScene.Build(scene, levelData, notice));
         host.Ads.Presenter = new AdCardPresenter();
         for (var n = 1; File.Exists(ContentPaths.Level(n)) || (options.MapFile is not null && n == options.MapLevel); n++)
         {
+            var level = n;
             var path = options.MapFile is not null && n == options.MapLevel ? options.MapFile : ContentPaths.Level(n);
-            host.Scenes.Register(n, $"Level {n}", scene => LevelBuilder.Build(scene, path, levelData));
+            host.Scenes.Register(n, $"Level {n}", scene =>
+            {
+                try
+                {
+                    // A level whose row is damaged or missing has no pars to play for.
+                    var rowErrors = LevelDataFile.ErrorsOfLevel(tablePath, levelData, tableErrors, level);
+                    if (rowErrors.Count > 0)
+                    {
+                        throw new ContentException(rowErrors);
+                    }
+                    LevelBuilder.Build(scene, path, levelData);
+                }
+                catch (ContentException e)
+                {
+                    notice.LevelRefused(level, e.Errors);
+                    throw;
+                }
+            });
         }
-        // A level that cannot be built sends the player back to the menu rather than leaving him nowhere.
-        host.Scenes.SceneLoadFailed += (index, _) =>
+        // A level that cannot be built sends the player back to the menu rather than leaving him nowhere, and the
+        // menu says why.
+        host.Scenes.SceneLoadFailed += (index, message) =>
         {
             if (index != MainMenu)
             {
+                notice.LoadFailed(index, message);
                 host.Scenes.LoadAsync(MainMenu);
             }
         };

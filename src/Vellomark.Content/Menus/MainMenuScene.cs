@@ -19,7 +19,8 @@ public sealed record MainMenuParts(MainMenu Menu, GameObject MenuView, LevelSele
 /// </summary>
 public static class MainMenuScene
 {
-    public static MainMenuParts Build(Scene scene, LevelData levelData)
+    /// <summary>Builds the menu; <paramref name="notice"/>'s content problems, if any, go on its error line.</summary>
+    public static MainMenuParts Build(Scene scene, LevelData levelData, ContentNotice? notice = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         MenuBackdrop.Build(scene);
@@ -29,11 +30,12 @@ public static class MainMenuScene
 
         var canvas = SceneKit.AddCanvas(scene, "Canvas").GameObject;
         var menu = canvas.AddComponent<MainMenu>();
-        var menuView = MenuKit.View(canvas, "Menu View", active: true);
+        var menuView = MenuKit.View(canvas, ContentNames.SceneObjects.MenuView, active: true);
         var title = SceneKit.AddLabel(menuView, "Title", "VELLOMARK", 76f, Palette.Hero, new Vector2(0f, 1f), Vector2.Zero, Vector2.One, Palette.Ink);
         LevelSelect.Place(title.GameObject, Placement.At(new Vector2(0f, 1f), new Vector2(300f, -62f), new Vector2(520f, 96f)), Placement.At(new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(640f, 110f)));
         title.GetComponent<Outline>()!.EffectDistance = new Vector2(4f, 4f);
         var counter = Counter(menuView);
+        ErrorLine.Build(menuView, notice);
 
         var info = LevelInfoScreen.Build(canvas);
         var select = LevelSelect.Build(menuView, menu, levelData, info);

@@ -8,7 +8,7 @@ using Vellomark.Platform.UI;
 namespace Vellomark.Content.Menus;
 
 /// <summary>The options view and its components. Call <see cref="Open"/> each time the view is opened.</summary>
-public sealed record OptionsParts(GameObject View, VellomarkOptions Options, Button Back, DisplayOptions Display, GameObject GamePage, GameObject DisplayPage, Button PageSwitch)
+public sealed record OptionsParts(GameObject View, VellomarkOptions Options, Button Back, DisplayOptions Display, IReadOnlyList<GameObject> GamePage, IReadOnlyList<GameObject> DisplayPage, Button GameTab, Button DisplayTab)
 {
     /// <summary>Shows the stored settings on the first page.</summary>
     public void Open()
@@ -33,24 +33,32 @@ public static class OptionsScreen
     {
         ArgumentNullException.ThrowIfNull(parent);
         var (view, panel) = MenuKit.Screen(parent, "Options View", new Vector2(700f, 660f));
-        SceneKit.AddLabel(panel, "Title", "OPTIONS", 60f, Palette.Paper, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(600f, 76f), Palette.Ink);
+        // The way back sits by the tabs, so that the bottom of the panel stays free for the list of schemes: it
+        // opens downwards from the last row and covers no other control.
+        var back = MenuKit.IconButton(panel, "Back Button", MenuArt.ChevronLeft, new Vector2(0f, 1f), new Vector2(76f, -60f), 64f, Palette.Wall);
+        // Two pages under two tabs in place of a title: the game's settings and the display's.
+        var gameTab = Tab(panel, "Game Tab", GamePageName, -105f);
+        var displayTab = Tab(panel, "Display Tab", DisplayPageName, 105f);
 
         var top = new Vector2(0.5f, 1f);
-        var gamePage = Page(panel, "Game Page");
-        Caption(gamePage, "SOUND", -140f);
-        var sound = MenuKit.Toggle(gamePage, "Sound Toggle", top, new Vector2(230f, -140f));
-        Caption(gamePage, "MUSIC", -222f);
-        var music = MenuKit.Toggle(gamePage, "Music Toggle", top, new Vector2(230f, -222f));
-        Caption(gamePage, "SCREEN SHAKE", -304f);
-        var shake = MenuKit.Slider(gamePage, "Shake Slider", top, new Vector2(150f, -304f), 260f);
-        Caption(gamePage, "FREEZE FRAME", -386f);
-        var freeze = MenuKit.Slider(gamePage, "Freeze Slider", top, new Vector2(150f, -386f), 260f);
-        Caption(gamePage, "CONTROLS", -468f);
-        var controls = MenuKit.Dropdown(gamePage, "Controls Dropdown", SchemeNames, top, new Vector2(150f, -468f), new Vector2(270f, 64f));
-        var displayPage = Page(panel, "Display Page");
-        var display = BuildDisplayPage(displayPage, panel);
-        var back = MenuKit.Button(panel, "Back Button", "BACK", new Vector2(0.5f, 0f), new Vector2(-150f, 64f), new Vector2(260f, 76f), Palette.Wall);
-        var pageSwitch = MenuKit.Button(panel, "Page Button", DisplayPageName, new Vector2(0.5f, 0f), new Vector2(150f, 64f), new Vector2(260f, 76f), Palette.Wall);
+        // The rows of both pages are the panel's own parts; a page shows by showing its rows.
+        var before = panel.Transform.ChildCount;
+        Caption(panel, "SOUND", Row(0));
+        var sound = MenuKit.Toggle(panel, "Sound Toggle", top, new Vector2(230f, Row(0)));
+        Caption(panel, "MUSIC", Row(1));
+        var music = MenuKit.Toggle(panel, "Music Toggle", top, new Vector2(230f, Row(1)));
+        Caption(panel, "SCREEN SHAKE", Row(2));
+        var shake = MenuKit.Slider(panel, "Shake Slider", top, new Vector2(150f, Row(2)), 260f);
+        Caption(panel, "FREEZE FRAME", Row(3));
+        var freeze = MenuKit.Slider(panel, "Freeze Slider", top, new Vector2(150f, Row(3)), 260f);
+        Caption(panel, "CONTROLS", Row(4));
+        var controls = MenuKit.Dropdown(panel, "Controls Dropdown", SchemeNames, top, new Vector2(150f, Row(4)), new Vector2(270f, 64f));
+        controls.ItemHeight = 56f;
+        controls.ItemFontSize = 26f;
+        var gameRows = Rows(panel, before);
+        before = panel.Transform.ChildCount;
+        var display = BuildDisplayPage(panel);
+        var displayRows = Rows(panel, before);
 
         var options = panel.AddComponent<VellomarkOptions>();
         options.soundToggle = sound;
@@ -71,8 +79,9 @@ public static class OptionsScreen
         shake.OnValueChanged.AddListener(v => options.ScreenShake = v);
         freeze.OnValueChanged.AddListener(v => options.FreezeFrame = v);
         controls.OnValueChanged.AddListener(_ => options.SaveControls());
-        var parts = new OptionsParts(view, options, back, display, gamePage, displayPage, pageSwitch);
-        pageSwitch.OnClick.AddListener(() => ShowPage(parts, !displayPage.ActiveSelf));
+        var parts = new OptionsParts(view, options, back, display, gameRows, displayRows, gameTab, displayTab);
+        gameTab.OnClick.AddListener(() => ShowPage(parts, display: false));
+        displayTab.OnClick.AddListener(() => ShowPage(parts, display: true));
         ShowPage(parts, display: false);
         return parts;
     }
@@ -80,36 +89,47 @@ public static class OptionsScreen
     private const string DisplayPageName = "DISPLAY";
     private const string GamePageName = "GAME";
 
-    /// <summary>Shows the display page (or the first one); the switch names the page it leads to.</summary>
+    /// <summary>Shows the display page (or the game's); the tab of the page shown is lit.</summary>
     public static void ShowPage(OptionsParts parts, bool display)
     {
         ArgumentNullException.ThrowIfNull(parts);
-        parts.GamePage.SetActive(!display);
-        parts.DisplayPage.SetActive(display);
-        if (parts.PageSwitch.GetComponentInChildren<Text>() is { } label)
+        foreach (var row in parts.GamePage)
         {
-            label.Value = display ? GamePageName : DisplayPageName;
+            row.SetActive(!display);
+        }
+        foreach (var row in parts.DisplayPage)
+        {
+            row.SetActive(display);
+        }
+        Light(parts.GameTab, !display);
+        Light(parts.DisplayTab, display);
+    }
+
+    private static Button Tab(GameObject panel, string name, string label, float x)
+        => MenuKit.Button(panel, name, label, new Vector2(0.5f, 1f), new Vector2(x, -60f), new Vector2(200f, 64f), Palette.Wall, 30f);
+
+    private static void Light(Button tab, bool on)
+    {
+        if (tab.TargetGraphic is Image face)
+        {
+            face.Color = on ? Palette.Accent : Palette.Wall;
         }
     }
 
-    private static GameObject Page(GameObject panel, string name)
-    {
-        var rect = panel.CreateChild(name).AddComponent<RectTransform>();
-        rect.Stretch();
-        return rect.GameObject;
-    }
+    private static GameObject[] Rows(GameObject panel, int from)
+        => [.. Enumerable.Range(from, panel.Transform.ChildCount - from).Select(i => panel.Transform.GetChild(i).GameObject)];
 
-    private static DisplayOptions BuildDisplayPage(GameObject page, GameObject panel)
+    private static DisplayOptions BuildDisplayPage(GameObject panel)
     {
         var top = new Vector2(0.5f, 1f);
-        Caption(page, "FULL SCREEN", -140f);
-        var fullScreen = MenuKit.Toggle(page, "Full Screen Toggle", top, new Vector2(230f, -140f));
-        Caption(page, "VERTICAL SYNC", -222f);
-        var vsync = MenuKit.Toggle(page, "VSync Toggle", top, new Vector2(230f, -222f));
-        Caption(page, "INTERFACE", -304f);
-        var smaller = MenuKit.IconButton(page, "Smaller Button", MenuArt.ChevronLeft, top, new Vector2(90f, -304f), 56f, Palette.Wall);
-        var value = SceneKit.AddLabel(page, "Interface Scale", "100 %", 30f, Palette.Paper, top, new Vector2(180f, -304f), new Vector2(120f, 44f));
-        var larger = MenuKit.IconButton(page, "Larger Button", MenuArt.ChevronRight, top, new Vector2(270f, -304f), 56f, Palette.Wall);
+        Caption(panel, "FULL SCREEN", Row(0));
+        var fullScreen = MenuKit.Toggle(panel, "Full Screen Toggle", top, new Vector2(230f, Row(0)));
+        Caption(panel, "VERTICAL SYNC", Row(1));
+        var vsync = MenuKit.Toggle(panel, "VSync Toggle", top, new Vector2(230f, Row(1)));
+        Caption(panel, "INTERFACE", Row(2));
+        var smaller = MenuKit.IconButton(panel, "Smaller Button", MenuArt.ChevronLeft, top, new Vector2(90f, Row(2)), 56f, Palette.Wall);
+        var value = SceneKit.AddLabel(panel, "Interface Scale", "100 %", 30f, Palette.Paper, top, new Vector2(180f, Row(2)), new Vector2(120f, 44f));
+        var larger = MenuKit.IconButton(panel, "Larger Button", MenuArt.ChevronRight, top, new Vector2(270f, Row(2)), 56f, Palette.Wall);
 
         var display = panel.AddComponent<DisplayOptions>();
         display.fullScreenToggle = fullScreen;
@@ -121,6 +141,9 @@ public static class OptionsScreen
         larger.OnClick.AddListener(() => display.StepInterfaceScale(1));
         return display;
     }
+
+    // Rows from the panel's top; the last leaves room below it for the open list of schemes.
+    private static float Row(int index) => -140f - (76f * index);
 
     private static void Caption(GameObject panel, string text, float y)
     {

@@ -63,7 +63,7 @@ public sealed class InvariantCheck
     private void CheckLevel(GameHost host, LevelManager level, Player player)
     {
         var bounds = host.Scenes.FindAll<LevelBounds>() is { Count: > 0 } found ? found[0].Rect : (RectF?)null;
-        var walls = host.Layers.Mask("Wall", "Laser Wall");
+        var walls = host.Layers.Mask(ContentNames.Layers.Wall, ContentNames.Layers.LaserWall);
         var state = player.StateMachine.CurrentState;
         Place(host, "player", player.Position2D, bounds, walls, atRest: state == player.Ready);
 
@@ -85,7 +85,7 @@ public sealed class InvariantCheck
 
         if (running && level.pauseMenuScript is { } menu)
         {
-            if (menu.CurrentView is { } view && view.Name != "Pause Button")
+            if (menu.CurrentView is { } view && view.Name != ContentNames.SceneObjects.PauseButton)
             {
                 now.Add($"{view.Name}: shown while the level runs unpaused");
             }
@@ -131,7 +131,7 @@ public sealed class InvariantCheck
             ? MathF.Abs(centre - (start + (length / 2f))) <= ViewMargin
             : centre - half >= start - ViewMargin && centre + half <= start + length + ViewMargin;
 
-    private static readonly string[] ViewNames = ["Pause View", "Menu View", "Options View"];
+    private static readonly string[] ViewNames = ["Pause View", ContentNames.SceneObjects.MenuView, "Options View"];
 
     private void Place(GameHost host, string who, Vector2 p, RectF? bounds, LayerMask walls, bool atRest)
     {

@@ -24,6 +24,14 @@ public sealed class InputScript
 
     private InputScript(IReadOnlyList<InputEvent> events) => Events = events;
 
+    /// <summary>
+    /// The last frame an event may name: about 46 hours at 60 frames a second. A run lasts to its script's last
+    /// frame and a little beyond, so a frame near the integer limit would overflow that length (or run for ever).
+    /// </summary>
+    public const long MaxFrame = 10_000_000;
+
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
     /// <summary>The events, ordered by frame (file order within a frame).</summary>
     public IReadOnlyList<InputEvent> Events { get; }
 
@@ -58,6 +66,12 @@ public sealed class InputScript
     private static InputScript Parse(byte[] utf8, string source)
     {
         var events = new List<InputEvent>();
+        // An editor may save the file with a byte-order mark, which the reader takes for a stray character. Without
+        // it, lines and columns count as an editor shows them.
+        if (utf8.AsSpan().StartsWith(Utf8Bom))
+        {
+            utf8 = utf8[Utf8Bom.Length..];
+        }
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         try
         {
@@ -102,7 +116,9 @@ public sealed class InputScript
             switch (property)
             {
                 case "frame":
-                    frame = reader.TokenType == JsonTokenType.Number && reader.TryGetInt64(out var f) && f >= 0 ? f : Fail<long>(utf8, at, source, $"event {index}: \"frame\" must be a whole number from 0");
+                    frame = reader.TokenType == JsonTokenType.Number && reader.TryGetInt64(out var f) && f is >= 0 and <= MaxFrame
+                        ? f
+                        : Fail<long>(utf8, at, source, string.Create(CultureInfo.InvariantCulture, $"event {index}: \"frame\" must be a whole number from 0 to {MaxFrame}"));
                     break;
                 case "type":
                     type = reader.TokenType == JsonTokenType.String ? reader.GetString() : Fail<string>(utf8, at, source, $"event {index}: \"type\" must be a string");

@@ -8,7 +8,7 @@ namespace Vellomark.Platform.Physics;
 
 /// <summary>
 /// The 2D physics of the loaded scenes: bodies, colliders, contact events and queries. It steps at
-/// <see cref="FixedStep"/> from the game time of each frame (step 4 of the frame), then delivers the contact and
+/// <see cref="FixedStep"/> from the game time of each frame (step 5 of the frame), then delivers the contact and
 /// sensor events of each step to the components that override their hooks, on the collider's object and on its
 /// rigid body's object (also to disabled components, so that a hook may enable one). Queries see the colliders that
 /// take part (enabled, on active objects), sensors included unless a filter excludes them, placed as of the last
@@ -186,7 +186,7 @@ public sealed class PhysicsWorld
         return surfaces.Near(point, radius, mask, results);
     }
 
-    // Step 4 of the frame: as many fixed steps as the frame's game time holds, each followed by its events.
+    // Step 5 of the frame: as many fixed steps as the frame's game time holds, each followed by its events.
     internal void Simulate(float deltaTime)
     {
         if (!(deltaTime > 0f) || !float.IsFinite(deltaTime))

@@ -71,7 +71,8 @@ public sealed class Canvas : Component
 
     /// <summary>
     /// Fills <paramref name="items"/> with what the canvas draws this frame, back to front, in screen pixels, with
-    /// the clipping of <see cref="RectMask"/>s applied (see <see cref="UiDrawItem.ClipRect"/>). Call after the frame.
+    /// the clipping of <see cref="RectMask"/>s (see <see cref="UiDrawItem.ClipRect"/>) and the fading of
+    /// <see cref="CanvasGroup"/>s applied. Call after the frame.
     /// Reuses the list.
     /// </summary>
     public void CollectDrawItems(List<UiDrawItem> items)
@@ -82,8 +83,17 @@ public sealed class Canvas : Component
         var scale = ScaleFactor;
         foreach (var e in entryBuffer)
         {
+            // A graphic in a group faded out altogether draws nothing (it still takes presses).
+            if (e.Alpha <= 0f)
+            {
+                continue;
+            }
             var first = items.Count;
             e.Graphic.EmitDrawItems(items, scale);
+            if (e.Alpha < 1f)
+            {
+                Fade(items, first, e.Alpha);
+            }
             if (e.Clip is { } clip)
             {
                 Clip(items, first, clip);
@@ -95,14 +105,14 @@ public sealed class Canvas : Component
     internal void CollectEntries(List<UiGraphicEntry> entries)
     {
         entries.Clear();
-        Collect(GameObject, entries, null, ScaleFactor);
+        Collect(GameObject, entries, null, 1f, ScaleFactor);
     }
 
     internal override void Register() => Host.Rendering.Add(this);
 
     internal override void Unregister() => Host.Rendering.Remove(this);
 
-    private static void Collect(GameObject node, List<UiGraphicEntry> entries, RectF? clip, float scale)
+    private static void Collect(GameObject node, List<UiGraphicEntry> entries, RectF? clip, float alpha, float scale)
     {
         if (!node.ActiveInHierarchy)
         {
@@ -111,23 +121,39 @@ public sealed class Canvas : Component
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is RectMask { Enabled: true } mask)
+            switch (components[i])
             {
-                var maskRect = mask.RectTransform.Rect.Scaled(scale);
-                clip = clip is { } outer ? RectF.Intersect(outer, maskRect) : maskRect;
+                case RectMask { Enabled: true } mask:
+                    var maskRect = mask.RectTransform.Rect.Scaled(scale);
+                    clip = clip is { } outer ? RectF.Intersect(outer, maskRect) : maskRect;
+                    break;
+                case CanvasGroup { Enabled: true } group:
+                    alpha *= group.Alpha;
+                    break;
             }
         }
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic { Enabled: true } g)
             {
-                entries.Add(new UiGraphicEntry(g, clip));
+                entries.Add(new UiGraphicEntry(g, clip, alpha));
             }
         }
         var children = node.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Collect(children[i].GameObject, entries, clip, scale);
+            Collect(children[i].GameObject, entries, clip, alpha, scale);
+        }
+    }
+
+    private static void Fade(List<UiDrawItem> items, int first, float alpha)
+    {
+        for (var i = first; i < items.Count; i++)
+        {
+            var item = items[i];
+            items[i] = item.IsText
+                ? item with { TextColor = item.TextColor with { A = item.TextColor.A * alpha } }
+                : item with { Quad = item.Quad with { Color = item.Quad.Color with { A = item.Quad.Color.A * alpha } } };
         }
     }
 

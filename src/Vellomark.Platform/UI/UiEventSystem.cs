@@ -74,7 +74,7 @@ public sealed class UiEventSystem
             canvas.CollectEntries(entries);
             for (var i = entries.Count - 1; i >= 0; i--)
             {
-                var (graphic, clip) = entries[i];
+                var (graphic, clip, _) = entries[i];
                 if (graphic.RaycastTarget && (clip is not { } r || r.Contains(screenPosition))
                     && graphic.RectTransform.Rect.Scaled(scale).Contains(screenPosition))
                 {
@@ -106,7 +106,7 @@ public sealed class UiEventSystem
         foreach (var canvas in layers)
         {
             canvas.CollectEntries(graphics);
-            foreach (var (graphic, _) in graphics)
+            foreach (var (graphic, _, _) in graphics)
             {
                 if (PointerTargetOf(graphic) is not Selectable control || !seen.Add(control)
                     || !control.IsActiveAndEnabled || !control.Interactable
@@ -141,7 +141,7 @@ public sealed class UiEventSystem
         return null;
     }
 
-    /// <summary>The frame's pointer work: called by the host once per frame, after the begin hooks.</summary>
+    /// <summary>The frame's pointer work: called by the host once per frame (step 4 of the frame), after the begin hooks.</summary>
     internal void Process()
     {
         var input = host.Input;

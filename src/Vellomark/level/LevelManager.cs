@@ -274,7 +274,7 @@ public sealed partial class LevelManager : Component
         }
     }
 
-    private static void Jiggle(Text label) => label.GetComponent<Vellomark.Platform.Animation.Animator>()?.Play("aJiggle");
+    private static void Jiggle(Text label) => label.GetComponent<Vellomark.Platform.Animation.Animator>()?.Play(ContentNames.LabelStates.Jiggle);
 
     partial void RegisterForAdvertisements();
 }

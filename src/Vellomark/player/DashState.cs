@@ -60,9 +60,9 @@ public sealed class DashState : State<Player>
             level.TimerEnabled = true;
         }
         var layers = Owner.Host.Layers;
-        var wall = layers.IndexOf("Wall");
-        var laserWall = layers.IndexOf("Laser Wall");
-        cf = new ContactFilter { UseTriggers = false, UseLayerMask = true, LayerMask = layers.Mask("Wall", "Laser Wall") };
+        var wall = layers.IndexOf(ContentNames.Layers.Wall);
+        var laserWall = layers.IndexOf(ContentNames.Layers.LaserWall);
+        cf = new ContactFilter { UseTriggers = false, UseLayerMask = true, LayerMask = layers.Mask(ContentNames.Layers.Wall, ContentNames.Layers.LaserWall) };
         dashStartPos = Owner.Position2D;
         aimVector = Owner.direction.Normalized();
         var distance = Owner.distance;
@@ -85,8 +85,8 @@ public sealed class DashState : State<Player>
             playerEndPos = start + (aimVector * distance);
         }
 
-        var enemyLayer = layers.IndexOf("Enemy");
-        var breakableLayer = layers.IndexOf("Breakable");
+        var enemyLayer = layers.IndexOf(ContentNames.Layers.Enemy);
+        var breakableLayer = layers.IndexOf(ContentNames.Layers.Breakable);
         for (var i = 0; i < sweepCount; i++)
         {
             var hit = sweepHits[i];
@@ -197,7 +197,7 @@ public sealed class DashState : State<Player>
             return;
         }
         var item = itemsAlongTravel[0];
-        Owner.animator?.Play(aimVector.X > 0f ? "aDashHitRight" : "aDashHitLeft");
+        Owner.animator?.Play(aimVector.X > 0f ? ContentNames.PlayerStates.DashHitRight : ContentNames.PlayerStates.DashHitLeft);
         Owner.AudioSource?.PlayOneShot(Owner.hitSound);
         if (item.e.IsAlive())
         {
@@ -249,22 +249,22 @@ public sealed class DashState : State<Player>
         var animator = Owner.animator;
         if (n.X > 0.707f && n.Y < 0.707f)
         {
-            animator?.Play("aWallLeft");
+            animator?.Play(ContentNames.PlayerStates.WallLeft);
             camera?.Punch(new Vector2(-1f, 0f), 2f, 0.1f);
         }
         else if (n.X < -0.707f && n.Y < 0.707f)
         {
-            animator?.Play("aWallRight");
+            animator?.Play(ContentNames.PlayerStates.WallRight);
             camera?.Punch(new Vector2(1f, 0f), 2f, 0.1f);
         }
         else if (n.X < 0.707f && n.Y > 0.707f)
         {
-            animator?.Play("aWallDown");
+            animator?.Play(ContentNames.PlayerStates.WallDown);
             camera?.Punch(new Vector2(0f, -1f), 2f, 0.1f);
         }
         else if (n.X < 0.707f && n.Y < -0.707f)
         {
-            animator?.Play("aWallUp");
+            animator?.Play(ContentNames.PlayerStates.WallUp);
             camera?.Punch(new Vector2(0f, 1f), 2f, 0.1f);
         }
         Owner.StateMachine.ChangeState(Owner.Ready);

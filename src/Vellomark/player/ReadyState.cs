@@ -8,9 +8,17 @@ namespace Vellomark.State;
 public sealed class ReadyState : State<Player>
 {
     private static readonly string[] RestingPoses =
-        ["aIdle", "aDashHitRight", "aDashHitLeft", "aDashAfterHitRight", "aDashAfterHitLeft", "aWallRight", "aWallLeft", "aWallUp", "aWallDown"];
+    [
+        ContentNames.PlayerStates.Idle, ContentNames.PlayerStates.DashHitRight, ContentNames.PlayerStates.DashHitLeft,
+        ContentNames.PlayerStates.DashAfterHitRight, ContentNames.PlayerStates.DashAfterHitLeft,
+        ContentNames.PlayerStates.WallRight, ContentNames.PlayerStates.WallLeft, ContentNames.PlayerStates.WallUp, ContentNames.PlayerStates.WallDown,
+    ];
 
-    private static readonly string[] DeadZonePoses = ["aIdle", "aWallRight", "aWallLeft", "aWallUp", "aWallDown"];
+    private static readonly string[] DeadZonePoses =
+    [
+        ContentNames.PlayerStates.Idle,
+        ContentNames.PlayerStates.WallRight, ContentNames.PlayerStates.WallLeft, ContentNames.PlayerStates.WallUp, ContentNames.PlayerStates.WallDown,
+    ];
 
     private readonly RaycastHit[] aimHits = new RaycastHit[32];
     private readonly SurfacePoint[] restingOn = new SurfacePoint[8];
@@ -77,9 +85,9 @@ public sealed class ReadyState : State<Player>
                 Release();
                 break;
             case AimSubStates.Cancel:
-                if (clip != "aIdle")
+                if (clip != ContentNames.PlayerStates.Idle)
                 {
-                    Play("aIdle");
+                    Play(ContentNames.PlayerStates.Idle);
                 }
                 aimState = AimSubStates.NoPress;
                 break;
@@ -154,7 +162,7 @@ public sealed class ReadyState : State<Player>
     {
         if (Array.IndexOf(RestingPoses, clip) < 0)
         {
-            Play("aIdle");
+            Play(ContentNames.PlayerStates.Idle);
         }
         var input = Owner.Input;
         if (input.TouchCount > 0)
@@ -198,13 +206,13 @@ public sealed class ReadyState : State<Player>
         }
         if (aimVector.Length() > deadZone)
         {
-            if (clip != "aAimRight" && aimVector.X > 0f)
+            if (clip != ContentNames.PlayerStates.AimRight && aimVector.X > 0f)
             {
-                Play("aAimRight");
+                Play(ContentNames.PlayerStates.AimRight);
             }
-            if (clip != "aAimLeft" && aimVector.X < 0f)
+            if (clip != ContentNames.PlayerStates.AimLeft && aimVector.X < 0f)
             {
-                Play("aAimLeft");
+                Play(ContentNames.PlayerStates.AimLeft);
             }
             if (WithinConstraint())
             {
@@ -222,7 +230,7 @@ public sealed class ReadyState : State<Player>
         }
         else
         {
-            Play("aIdle");
+            Play(ContentNames.PlayerStates.Idle);
         }
     }
 
@@ -241,7 +249,7 @@ public sealed class ReadyState : State<Player>
             a = RotateVector(a, -overShootAngle);
         }
         Owner.direction = a;
-        Play(aimVector.X > 0f ? "aDashPreHitRight" : "aDashPreHitLeft");
+        Play(aimVector.X > 0f ? ContentNames.PlayerStates.DashPreHitRight : ContentNames.PlayerStates.DashPreHitLeft);
         Owner.StateMachine.ChangeState(Owner.Dash);
     }
 
@@ -254,7 +262,7 @@ public sealed class ReadyState : State<Player>
         var physics = Owner.Physics;
         var layers = Owner.Host.Layers;
         var start = DashEndWall.ClearStart(physics, origin, Owner.wallMask, Owner.restNormal, restingOn);
-        var stop = DashEndWall.Find(physics, start, d, Owner.distance, Owner.wallMask, layers.IndexOf("Wall"), layers.IndexOf("Laser Wall"), aimHits, out var wall)
+        var stop = DashEndWall.Find(physics, start, d, Owner.distance, Owner.wallMask, layers.IndexOf(ContentNames.Layers.Wall), layers.IndexOf(ContentNames.Layers.LaserWall), aimHits, out var wall)
             ? wall.Point
             : start + (d * Owner.distance);
         var length = MathF.Max(0f, Vector2.Dot(stop - origin, d));

@@ -12,7 +12,7 @@ namespace Vellomark.UI;
 /// </summary>
 public sealed class MainMenu : MenuBase
 {
-    private const string Credits = "Lanternfold Games\n\n\nIsla Marren\n\nTeodor Vask\n\nNoor Achebe";
+    internal const string Credits = "Lanternfold Games\n\n\nIsla Marren\n\nTeodor Vask\n\nNoor Achebe";
 
     private const string Motto = "Talent carries\nonly so far,\neffort is meaningless\nunless rewarded,\nyet the diligent\nget the last laugh.\nIMDTSISTFAE";
 
@@ -122,7 +122,7 @@ public sealed class MainMenu : MenuBase
     {
         if (transitionAnimator is not null)
         {
-            transitionAnimator.Play("aTransitionIn");
+            transitionAnimator.Play(ContentNames.TransitionStates.In);
             yield return Wait.ForSeconds(transitionAnimator.CurrentClipLength);
         }
         else

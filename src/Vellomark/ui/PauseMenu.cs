@@ -84,7 +84,7 @@ public sealed class PauseMenu : MenuBase
         }
         // A player who switches to another program finds the level paused on his return, as if he had pressed
         // pause himself; focus coming back leaves it paused until he resumes.
-        if (Input.FocusLost && currentView.Name == "Pause Button")
+        if (Input.FocusLost && currentView.Name == ContentNames.SceneObjects.PauseButton)
         {
             PressPauseButton();
             return;
@@ -95,10 +95,10 @@ public sealed class PauseMenu : MenuBase
         }
         switch (currentView.Name)
         {
-            case "Pause Button":
+            case ContentNames.SceneObjects.PauseButton:
                 PressPauseButton();
                 break;
-            case "Menu View":
+            case ContentNames.SceneObjects.MenuView:
                 Time.Quit();
                 break;
         }
@@ -115,15 +115,15 @@ public sealed class PauseMenu : MenuBase
 
     private IEnumerator<Wait> LoadingTransition()
     {
-        var animator = Scenes.Find("Transition View")?.GetComponent<Animator>();
+        var animator = Scenes.Find(ContentNames.SceneObjects.TransitionView)?.GetComponent<Animator>();
         if (animator is not null)
         {
-            animator.Play("aTransitionIn");
+            animator.Play(ContentNames.TransitionStates.In);
             yield return Wait.ForSeconds(animator.CurrentClipLength);
         }
         else
         {
-            Log.Error("Transition View DOES NOT contain an animator!", GameObject);
+            Log.Error($"{ContentNames.SceneObjects.TransitionView} DOES NOT contain an animator!", GameObject);
         }
         var next = ChangeLevelAsync(Scenes.ActiveBuildIndex + 1);
         while (next.MoveNext())

@@ -16,10 +16,12 @@ internal sealed class LevelFixture
 
     private readonly List<Action<Scene>> builders = [];
 
-    public LevelFixture(Vector2 playerAt, string? dataDirectory = null, Func<double>? realTime = null)
+    public LevelFixture(Vector2 playerAt, string? dataDirectory = null, Func<double>? realTime = null, int width = 1280, int height = 720)
     {
         PlayerStart = playerAt;
-        Host = new GameHost(new HostOptions { InputSource = Input, DataDirectory = dataDirectory, RealTime = realTime });
+        Input.ScreenWidth = width;
+        Input.ScreenHeight = height;
+        Host = new GameHost(new HostOptions { InputSource = Input, DataDirectory = dataDirectory, RealTime = realTime, ScreenWidth = width, ScreenHeight = height });
         GameLayers.Define(Host.Layers);
     }
 
