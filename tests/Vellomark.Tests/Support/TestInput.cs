@@ -11,11 +11,18 @@ internal sealed class TestInput : IInputSource
     private bool up;
     private bool held;
     private bool back;
+    private bool toggle;
     private Vector2 mouse;
 
     public int ScreenWidth { get; set; } = 1280;
 
     public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Whether the window has the focus, as the window would report it.</summary>
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>F11 goes down in the next frame.</summary>
+    public void ToggleFullScreen() => toggle = true;
 
     public void Press(Vector2 at)
     {
@@ -47,11 +54,13 @@ internal sealed class TestInput : IInputSource
         frame.MouseWentUp = up;
         frame.MouseHeld = held;
         frame.BackWentDown = back;
+        frame.FullScreenToggleWentDown = toggle;
+        frame.HasFocus = HasFocus;
         frame.ClearTouches();
         foreach (var (id, at) in touches)
         {
             frame.AddTouch(new Touch(id, at));
         }
-        down = up = back = false;
+        down = up = back = toggle = false;
     }
 }
