@@ -8,7 +8,9 @@ public static class CommandLine
     public const string Usage = """
         usage: Vellomark.Desktop [options]
                Vellomark.Desktop check-content [--map FILE [--level N]]
+               Vellomark.Desktop write-icons DIR
           check-content      check every level map and the level table; print each problem; exit 3 if any
+          write-icons DIR    write the game's icon into DIR as vellomark.png and vellomark.ico (for a release)
           --level N          start in the scene with build index N (0 is the main menu)
           --size WxH         window or screen size in pixels (default: the size the window was left at,
                              or 1280x720); a window of this size, not full screen
@@ -48,6 +50,7 @@ public static class CommandLine
                 "--map" => options with { MapFile = NonEmpty(name, Value()) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 "check-content" when i == 0 => options with { CheckContent = true },
+                "write-icons" when i == 0 => options with { IconFolder = NonEmpty(name, Value()) },
                 _ => throw new UsageException($"unknown argument '{name}'"),
             };
         }

@@ -34,4 +34,7 @@ public sealed record LaunchOptions
     public bool ShowHelp { get; init; }
 
     public bool CheckContent { get; init; }
+
+    /// <summary>write-icons: the folder the icon files go to.</summary>
+    public string? IconFolder { get; init; }
 }

@@ -51,6 +51,12 @@ internal static class WindowRunner
             host.Start(options.Level);
             return host;
         }
+        // On Windows the window is drawn at the screen's own pixels, so that the interface can follow the screen's
+        // density, rather than stretched by the system; the windowing library reads this before it starts.
+        if (OperatingSystem.IsWindows() && Environment.GetEnvironmentVariable("SDL_WINDOWS_DPI_AWARENESS") is null)
+        {
+            Environment.SetEnvironmentVariable("SDL_WINDOWS_DPI_AWARENESS", "permonitorv2");
+        }
         try
         {
             using var game = new DesktopGame(desktop, CreateHost);

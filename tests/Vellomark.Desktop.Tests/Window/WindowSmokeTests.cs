@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Vellomark.Desktop.Tests.Window;
 
 /// <summary>The real window under a virtual X display: it opens, draws a scene and saves what it drew.</summary>
@@ -16,7 +14,7 @@ public sealed class WindowSmokeTests : IDisposable
     [InlineData(1, "1280x720", 1)]
     public void The_window_draws_a_frame_that_is_not_one_flat_colour(int level, string size, int frames)
     {
-        var xvfb = FindOnPath("xvfb-run");
+        var xvfb = VirtualScreen.XvfbRun;
         if (xvfb is null)
         {
             Assert.Skip("xvfb-run is not installed");
@@ -24,7 +22,7 @@ public sealed class WindowSmokeTests : IDisposable
         var shot = Path.Combine(folder, $"level{level}-{size}.png");
         var (width, height) = (int.Parse(size.Split('x')[0]), int.Parse(size.Split('x')[1]));
 
-        var (code, errors) = RunGame(xvfb, width, height, "--level", level.ToString(), "--size", size, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", folder);
+        var (code, errors) = VirtualScreen.RunGame(xvfb, Math.Max(width, 1280), Math.Max(height, 1280), "--level", level.ToString(), "--size", size, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", folder);
 
         Assert.True(code == 0, $"exit code {code}: {errors}");
         var image = PngPixels.Read(shot);
@@ -60,38 +58,4 @@ public sealed class WindowSmokeTests : IDisposable
         }
         return seen.Count;
     }
-
-    private static (int Code, string Errors) RunGame(string xvfb, int width, int height, params string[] args)
-    {
-        var game = Path.Combine(AppContext.BaseDirectory, "Vellomark.Desktop.dll");
-        var info = new ProcessStartInfo(xvfb)
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { "-a", "-s", $"-screen 0 {Math.Max(width, 1280)}x{Math.Max(height, 1280)}x24", "dotnet", game })
-        {
-            info.ArgumentList.Add(a);
-        }
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-        using var process = Process.Start(info)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "the game did not quit within two minutes");
-        }
-        return (process.ExitCode, errors.Result);
-    }
-
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, name))
-            .FirstOrDefault(File.Exists);
 }
