@@ -1,4 +1,5 @@
 using Vellomark.Content.Ads;
+using Vellomark.Content.Art;
 using Vellomark.Content.Levels;
 using Vellomark.Content.Menus;
 using Vellomark.Content.Reporting;
@@ -30,8 +31,17 @@ public static class GameContent
             host.Log.Error(e.ToString(), null);
         }
         notice.TableProblems(tableErrors);
+        // Only a table read whole says how many levels there are, and so how many awards a player can hold.
+        if (tableErrors.Count == 0)
+        {
+            AwardTotal.Repair(host.Store, levelData.LevelInfos.Count, host.Log);
+        }
         host.Scenes.Register(MainMenu, "Main Menu", scene => MainMenuScene.Build(scene, levelData, notice));
         host.Ads.Presenter = new AdCardPresenter();
+        host.Ui.FocusSprite = FocusArt.Frame;
+        // The frame's line a few units outside the control, its glow beyond.
+        host.Ui.FocusOutset = FocusArt.GlowMargin + 5f;
+        host.Ui.FocusColor = Palette.Paper;
         for (var n = 1; File.Exists(ContentPaths.Level(n)) || (options.MapFile is not null && n == options.MapLevel); n++)
         {
             var level = n;

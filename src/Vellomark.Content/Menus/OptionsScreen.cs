@@ -45,6 +45,8 @@ public static class OptionsScreen
         var before = panel.Transform.ChildCount;
         Caption(panel, "SOUND", Row(0));
         var sound = MenuKit.Toggle(panel, "Sound Toggle", top, new Vector2(230f, Row(0)));
+        // The keys start on the first setting rather than on the way back.
+        sound.PreferredFocus = true;
         Caption(panel, "MUSIC", Row(1));
         var music = MenuKit.Toggle(panel, "Music Toggle", top, new Vector2(230f, Row(1)));
         Caption(panel, "SCREEN SHAKE", Row(2));

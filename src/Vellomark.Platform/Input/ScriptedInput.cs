@@ -5,6 +5,7 @@ public sealed class ScriptedInput : IInputSource
 {
     private readonly IReadOnlyList<InputEvent> events;
     private readonly List<Touch> touches = [];
+    private readonly List<Key> tapped = [];
     private int next;
 
     /// <summary>Input that plays <paramref name="script"/>.</summary>
@@ -35,6 +36,12 @@ public sealed class ScriptedInput : IInputSource
     public void Poll(long frameIndex, InputFrame frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
+        // A key pressed for one frame is up again in the next, before that frame's own events.
+        foreach (var key in tapped)
+        {
+            frame.SetKey(key, false);
+        }
+        tapped.Clear();
         while (next < events.Count && events[next].Frame <= frameIndex)
         {
             Apply(events[next++], frame);
@@ -79,11 +86,17 @@ public sealed class ScriptedInput : IInputSource
             case InputEventKind.TouchEnd:
                 touches.RemoveAll(t => t.Id == e.TouchId);
                 break;
-            case InputEventKind.Key when e.Key is "f11" || (e.Key == "enter" && e.Alt):
-                frame.FullScreenToggleWentDown = true;
+            case InputEventKind.Key:
+                PressKey(e, frame);
                 break;
-            case InputEventKind.Key when e.Key is null or "escape":
-                frame.BackWentDown = true;
+            case InputEventKind.PadButton:
+                if (InputNames.TryParseButton(e.Key, out var button))
+                {
+                    frame.SetPadButton(button, e.Down ?? true);
+                }
+                break;
+            case InputEventKind.PadStick:
+                frame.LeftStick = e.Position;
                 break;
             case InputEventKind.FocusLost:
                 frame.HasFocus = false;
@@ -96,6 +109,33 @@ public sealed class ScriptedInput : IInputSource
                 ScreenHeight = e.Height;
                 frame.ResizeRequest = (e.Width, e.Height);
                 break;
+        }
+    }
+
+    // Events made in code may name a key no script could; those are ignored, as a key the game does not know.
+    private void PressKey(InputEvent e, InputFrame frame)
+    {
+        if (!InputNames.TryParseKey(e.Key, out var key))
+        {
+            return;
+        }
+        Span<Key> keys = [key, Key.Alt, Key.Ctrl, Key.Shift];
+        ReadOnlySpan<KeyModifiers> with = [KeyModifiers.None, KeyModifiers.Alt, KeyModifiers.Ctrl, KeyModifiers.Shift];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (i > 0 && (e.Modifiers & with[i]) == 0)
+            {
+                continue;
+            }
+            frame.SetKey(keys[i], e.Down ?? true);
+            if (e.Down is null)
+            {
+                tapped.Add(keys[i]);
+            }
+            else
+            {
+                tapped.Remove(keys[i]);
+            }
         }
     }
 }

@@ -4,8 +4,7 @@ namespace Vellomark.Platform.Windowing;
 
 /// <summary>
 /// The screen the game is shown on: full screen or a window of a size, vertical sync, the desktop's size and the
-/// screen's pixel density. F11 and Alt+Enter (<see cref="InputFrame.FullScreenToggleWentDown"/>) switch full screen on
-/// and off in every scene. A headless host has one too, without a window, so that scripts and tests drive the same
+/// screen's pixel density. F11 and Alt+Enter switch full screen on and off in every scene. A headless host has one too, without a window, so that scripts and tests drive the same
 /// settings. Main thread only; changes take effect at once and raise <see cref="Changed"/>.
 /// </summary>
 public sealed class Display
@@ -77,7 +76,7 @@ public sealed class Display
     /// <summary>Right after the input poll: the full-screen keys, a resize by the player, and the surface's size into the frame.</summary>
     internal void Update(InputFrame frame)
     {
-        if (frame.FullScreenToggleWentDown)
+        if (frame.KeyWentDown(Key.F11) || (frame.KeyWentDown(Key.Enter) && frame.KeyHeld(Key.Alt)))
         {
             ToggleFullScreen();
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vellomark.Platform.Animation;
+using Vellomark.Platform.Input;
 using Vellomark.Platform.Rendering;
 using Vellomark.Platform.Scenes;
 using Vellomark.Platform.Timing;
@@ -78,6 +79,13 @@ public sealed class PauseMenu : MenuBase
 
     protected override void OnUpdate()
     {
+        // A desktop's quick restart: R from play, the pause view or the results, as the restart button does. Not
+        // while a scene is already on its way in, nor under an advertisement, which must end by its own rules.
+        if (Input.KeyDown(Key.R) && !Input.KeyHeld(Key.Ctrl) && !Input.KeyHeld(Key.Alt) && !Scenes.IsLoading && !Ads.IsShowing)
+        {
+            ButtonReloadLevel();
+            return;
+        }
         if (currentView is null)
         {
             return;
@@ -88,6 +96,11 @@ public sealed class PauseMenu : MenuBase
         {
             PressPauseButton();
             return;
+        }
+        // The pad's Start pauses as the back key does, and does nothing else.
+        if (Input.PadButtonDown(PadButton.Start) && currentView.Name == ContentNames.SceneObjects.PauseButton)
+        {
+            PressPauseButton();
         }
         if (!Input.BackKeyDown)
         {

@@ -1,3 +1,5 @@
+using Vellomark.Desktop.Tests.Support;
+
 namespace Vellomark.Desktop.Tests.Window;
 
 /// <summary>The real window under a virtual X screen: F11 fills the screen and comes back, and the next start opens the window as it was left.</summary>
@@ -16,18 +18,22 @@ public sealed class DisplayWindowTests : IDisposable
         var scriptFile = Path.Combine(folder, name + ".json");
         File.WriteAllText(scriptFile, script);
         string[] args = ["--level", "0", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", folder, "--script", scriptFile, .. more];
-        var (code, errors) = VirtualScreen.RunGame(xvfb, ScreenWidth, ScreenHeight, args);
+        var (code, _, errors) = GameProcess.Run([xvfb, .. Screen(ScreenWidth, ScreenHeight), .. GameProcess.Game(args)]);
         Assert.True(code == 0, $"{name}: exit code {code}: {errors}");
         var image = PngPixels.Read(shot);
         return (image.Width, image.Height);
     }
 
-    private static string Xvfb() => VirtualScreen.XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
+    private static string? XvfbRun => GameProcess.FindOnPath("xvfb-run");
+
+    private static string Xvfb() => XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
+
+    private static string[] Screen(int width, int height) => ["-a", "-s", $"-screen 0 {width}x{height}x24"];
 
     [Fact]
     public void F11_fills_the_screen_and_brings_the_window_back_and_the_next_start_opens_full_screen()
     {
-        if (VirtualScreen.XvfbRun is null)
+        if (XvfbRun is null)
         {
             Assert.Skip("xvfb-run is not installed");
         }
@@ -48,7 +54,7 @@ public sealed class DisplayWindowTests : IDisposable
     [Fact]
     public void A_resized_window_opens_at_its_new_size_at_the_next_start()
     {
-        if (VirtualScreen.XvfbRun is null)
+        if (XvfbRun is null)
         {
             Assert.Skip("xvfb-run is not installed");
         }
@@ -66,27 +72,30 @@ public sealed class DisplayWindowTests : IDisposable
     [Fact]
     public void The_window_carries_the_games_icon()
     {
-        if (VirtualScreen.XvfbRun is null || VirtualScreen.FindOnPath("xprop") is null || VirtualScreen.FindOnPath("xwininfo") is null)
+        if (XvfbRun is null || GameProcess.FindOnPath("xprop") is null || GameProcess.FindOnPath("xwininfo") is null)
         {
             Assert.Skip("xvfb-run, xprop or xwininfo is not installed");
         }
-        var game = Path.Combine(AppContext.BaseDirectory, "Vellomark.Desktop.dll");
-        // The game runs for two seconds; the window is looked up by its title as soon as it shows.
+        var game = GameProcess.Program;
+        // The game runs long enough to be looked at, is looked up by its title as soon as it shows, and is stopped
+        // once its icon has been read.
         var look = $$"""
-            dotnet "{{game}}" --level 0 --frames 120 --size 800x600 --data-dir "{{folder}}" >/dev/null 2>&1 &
-            for i in $(seq 1 150); do
+            dotnet "{{game}}" --level 0 --frames 3600 --size 800x600 --data-dir "{{folder}}" >/dev/null 2>&1 &
+            pid=$!
+            for i in $(seq 1 300); do
               id=$(xwininfo -root -tree | awk '/"Vellomark"/ { print $1; exit }')
               [ -n "$id" ] && break
               sleep 0.1
             done
             sleep 0.5
             xprop -id "$id" _NET_WM_ICON | head -n 1
-            wait
+            kill "$pid"
+            wait "$pid" || true
             """;
 
-        var (code, output) = VirtualScreen.Run(Xvfb(), 1280, 720, ["sh", "-c", look]);
+        var (code, output, errors) = GameProcess.Run([Xvfb(), .. Screen(1280, 720), "sh", "-c", look]);
 
-        Assert.True(code == 0, output);
+        Assert.True(code == 0, errors);
         Assert.Contains("Icon (64 x 64)", output, StringComparison.Ordinal);
     }
 }

@@ -1,3 +1,5 @@
+using Vellomark.Desktop.Tests.Support;
+
 namespace Vellomark.Desktop.Tests.Window;
 
 /// <summary>The real window under a virtual X display: it opens, draws a scene and saves what it drew.</summary>
@@ -14,7 +16,7 @@ public sealed class WindowSmokeTests : IDisposable
     [InlineData(1, "1280x720", 1)]
     public void The_window_draws_a_frame_that_is_not_one_flat_colour(int level, string size, int frames)
     {
-        var xvfb = VirtualScreen.XvfbRun;
+        var xvfb = GameProcess.FindOnPath("xvfb-run");
         if (xvfb is null)
         {
             Assert.Skip("xvfb-run is not installed");
@@ -22,7 +24,7 @@ public sealed class WindowSmokeTests : IDisposable
         var shot = Path.Combine(folder, $"level{level}-{size}.png");
         var (width, height) = (int.Parse(size.Split('x')[0]), int.Parse(size.Split('x')[1]));
 
-        var (code, errors) = VirtualScreen.RunGame(xvfb, Math.Max(width, 1280), Math.Max(height, 1280), "--level", level.ToString(), "--size", size, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", folder);
+        var (code, errors) = RunGame(xvfb, width, height, "--level", level.ToString(), "--size", size, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", folder);
 
         Assert.True(code == 0, $"exit code {code}: {errors}");
         var image = PngPixels.Read(shot);
@@ -57,5 +59,11 @@ public sealed class WindowSmokeTests : IDisposable
             }
         }
         return seen.Count;
+    }
+
+    private static (int Code, string Errors) RunGame(string xvfb, int width, int height, params string[] args)
+    {
+        var (code, _, errors) = GameProcess.Run([xvfb, "-a", "-s", $"-screen 0 {Math.Max(width, 1280)}x{Math.Max(height, 1280)}x24", .. GameProcess.Game(args)]);
+        return (code, errors);
     }
 }

@@ -10,9 +10,12 @@ internal sealed class TestInput : IInputSource
     private bool down;
     private bool up;
     private bool held;
+    private readonly HashSet<Key> keysHeld = [];
+    private readonly HashSet<PadButton> buttonsHeld = [];
     private bool back;
     private bool toggle;
     private Vector2 mouse;
+    private Vector2 stick;
 
     public int ScreenWidth { get; set; } = 1280;
 
@@ -21,7 +24,7 @@ internal sealed class TestInput : IInputSource
     /// <summary>Whether the window has the focus, as the window would report it.</summary>
     public bool HasFocus { get; set; } = true;
 
-    /// <summary>F11 goes down in the next frame.</summary>
+    /// <summary>F11 for one frame.</summary>
     public void ToggleFullScreen() => toggle = true;
 
     public void Press(Vector2 at)
@@ -43,7 +46,18 @@ internal sealed class TestInput : IInputSource
 
     public void Lift(int id) => touches.Remove(id);
 
+    /// <summary>Escape for one frame.</summary>
     public void Back() => back = true;
+
+    public void HoldKey(Key key) => keysHeld.Add(key);
+
+    public void LetGo(Key key) => keysHeld.Remove(key);
+
+    public void HoldButton(PadButton button) => buttonsHeld.Add(button);
+
+    public void LetGo(PadButton button) => buttonsHeld.Remove(button);
+
+    public void Stick(Vector2 at) => stick = at;
 
     public void Poll(long frameIndex, InputFrame frame)
     {
@@ -53,8 +67,15 @@ internal sealed class TestInput : IInputSource
         frame.MouseWentDown = down;
         frame.MouseWentUp = up;
         frame.MouseHeld = held;
-        frame.BackWentDown = back;
-        frame.FullScreenToggleWentDown = toggle;
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            frame.SetKey(key, keysHeld.Contains(key) || (key == Key.Escape && back) || (key == Key.F11 && toggle));
+        }
+        foreach (var button in Enum.GetValues<PadButton>())
+        {
+            frame.SetPadButton(button, buttonsHeld.Contains(button));
+        }
+        frame.LeftStick = stick;
         frame.HasFocus = HasFocus;
         frame.ClearTouches();
         foreach (var (id, at) in touches)

@@ -37,6 +37,8 @@ public static class PauseMenuPrefab
             manager.PauseGame();
             menu.ButtonNavigate(pauseView);
         }).GameObject;
+        // Over play the arrows and Space aim and dash; the back key and the pad's Start reach the pause button.
+        pauseButton.GetComponent<Button>()!.Focusable = false;
         menu.currentView = pauseButton;
         manager.pauseButton = pauseButton;
         if (manager.HUD is { } hud)
@@ -72,6 +74,7 @@ public static class PauseMenuPrefab
             menu.ButtonNavigate(playing);
         });
         manager.returnButton = resume.GameObject;
+        resume.PreferredFocus = true;
         UiParts.Button(panel, "Restart Button", "RESTART", UiArt.RestartIcon, Secondary, UiParts.Middle, new Vector2(0f, -14f), new Vector2(340f, 68f), menu.ButtonReloadLevel);
         UiParts.Button(panel, "Options Button", "OPTIONS", UiArt.SettingsIcon, Secondary, UiParts.Middle, new Vector2(0f, -100f), new Vector2(340f, 68f), () =>
         {

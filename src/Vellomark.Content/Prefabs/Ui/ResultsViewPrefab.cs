@@ -72,9 +72,16 @@ internal static class ResultsViewPrefab
         var outer = (CardSize.X - size.X) / 2f;
         var home = UiParts.Button(panel, "Main Menu Button", "MENU", UiArt.HomeIcon, Secondary, Bottom, new Vector2(-outer, 79f), size, () => menu.ButtonLoadLevel(GameContent.MainMenu));
         var retry = UiParts.Button(panel, "Restart Button", "RETRY", UiArt.RestartIcon, Palette.Accent, Bottom, new Vector2(outer, 79f), size, menu.ButtonReloadLevel);
-        var next = UiParts.Button(panel, "Next Button", "NEXT", UiArt.NextIcon, Palette.Hero, Bottom, new Vector2(0f, 79f), size, menu.ButtonLoadNextLevel).GameObject;
+        var nextButton = UiParts.Button(panel, "Next Button", "NEXT", UiArt.NextIcon, Palette.Hero, Bottom, new Vector2(0f, 79f), size, menu.ButtonLoadNextLevel);
+        var next = nextButton.GameObject;
         next.SetActive(false);
         manager.nextButton = next;
+
+        // A designer's test play of a map (or a run whose data folder cannot be used) keeps its records in memory.
+        if (view.Host.Store.FilePath is null)
+        {
+            SceneKit.AddLabel(panel, "Records Not Saved", "RECORDS OF THIS PLAY ARE NOT SAVED", 15f, Palette.Muted, Bottom, new Vector2(0f, 23f), new Vector2(540f, 22f)).Bold = true;
+        }
 
         var (locked, needed) = LockedNext(panel, size);
         var toFinale = UiParts.Button(panel, "Finale Button", "FINALE", UiArt.AwardStar, UiArt.Gold, Bottom, new Vector2(0f, 79f), size, () =>
@@ -83,6 +90,11 @@ internal static class ResultsViewPrefab
             menu.ButtonNavigate(finale.GameObject);
         }).GameObject;
         toFinale.SetActive(false);
+        // The keys start on the way on when there is one, else on the retry.
+        foreach (var way in new[] { nextButton, toFinale.GetComponent<Button>()!, retry })
+        {
+            way.PreferredFocus = true;
+        }
 
         var layout = view.Transform.Parent!.GameObject.AddComponent<ResultsLayout>();
         layout.manager = manager;
