@@ -15,6 +15,12 @@ internal sealed class LevelOverview
     /// <summary>How long the ease takes after a press, in game seconds.</summary>
     public const float SkipTime = 0.25f;
 
+    /// <summary>Room left around the whole level, as a share of its size.</summary>
+    public const float Margin = 0.04f;
+
+    /// <summary>The share of the screen's height at its top kept clear of the level: the level's display sits there.</summary>
+    public const float TopRoom = 0.12f;
+
     private float held;
     private float easeFrom = 1f;
     private float eased;

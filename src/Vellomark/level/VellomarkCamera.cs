@@ -138,10 +138,11 @@ public sealed class VellomarkCamera : Component, IPauseable
         var position = followPosition;
         if (overview is { Active: true } look && bounds is { } level)
         {
-            // The whole level, a little room around it, eased into the play view.
+            // The whole level below the display's band, eased into the play view.
             var e = look.Blend;
-            size = playSize + ((ViewBounds.FitSize(level, aspect) * 1.06f) - playSize) * e;
-            position = new Vector3(Vector2.Lerp(followPosition.XY(), level.Center, e), followPosition.Z);
+            var (centre, whole) = ViewBounds.Overview(level, aspect, LevelOverview.Margin, LevelOverview.TopRoom);
+            size = playSize + ((whole - playSize) * e);
+            position = new Vector3(Vector2.Lerp(followPosition.XY(), centre, e), followPosition.Z);
         }
         Transform.Position = position;
         if (main is not null)

@@ -38,9 +38,12 @@ public sealed class CameraRunTests : IDisposable
 
         var aspect = width / (float)height;
         Assert.Equal(aspect, opening.Aspect, 3);
-        Assert.Equal((6.5f, 3.5f), (opening.X, opening.Y));
-        var fit = MathF.Max(3.5f, 6.5f / aspect);
+        // The map fills the screen below the band of the level's display at the top, centred there.
+        var below = 1f - LevelOverview.TopRoom;
+        var fit = MathF.Max(3.5f / below, 6.5f / aspect);
         Assert.InRange(opening.Size, fit, fit * 1.1f);
+        Assert.Equal(6.5f, opening.X);
+        Assert.Equal(3.5f, opening.Y - (opening.Size * LevelOverview.TopRoom), 3);
         Assert.Equal((6.5f, 3.5f), (play.X, play.Y));
         Assert.Equal(width > height ? 7f : 7f / aspect, play.Size, 3);
     }

@@ -106,9 +106,11 @@ public class LevelViewTests
         var camera = VellomarkCamera.CameraRef!;
 
         var opening = Shown(View);
-        Assert.True(opening.Contains(map), $"the opening view {opening} leaves out part of the map {map}");
-        Assert.True(opening.Width < map.Width * 1.1f || opening.Height < map.Height * 1.1f, $"the opening view {opening} is far larger than the map {map}");
-        Assert.Equal(map.Center, opening.Center, new VectorTolerance(1e-3f));
+        // All of the map, below the band at the top where the level's display sits, and not much more than that.
+        var below = opening with { Height = opening.Height * (1f - LevelOverview.TopRoom) };
+        Assert.True(below.Contains(map), $"the opening view {below} below the display leaves out part of the map {map}");
+        Assert.True(below.Width < map.Width * 1.1f || below.Height < map.Height * 1.1f, $"the opening view {below} is far larger than the map {map}");
+        Assert.Equal(map.Center, below.Center, new VectorTolerance(1e-3f));
 
         level.Run((int)(LevelOverview.HoldTime / Frame) - 2);
         Assert.Equal(opening, Shown(View));
