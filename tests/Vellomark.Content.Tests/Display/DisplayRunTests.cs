@@ -56,6 +56,20 @@ public sealed class DisplayRunTests : IDisposable
     }
 
     [Fact]
+    public void Alt_Enter_over_a_focused_control_switches_full_screen_and_presses_nothing()
+    {
+        // A key shows the focus on the first level's tile, which Enter alone would open.
+        var alone = Run(0, Events((3, "\"type\": \"key\", \"name\": \"down\""), (6, "\"type\": \"key\", \"name\": \"enter\"")), 12);
+        var withAlt = Run(0, Events((3, "\"type\": \"key\", \"name\": \"down\""), (6, AltEnter)), 12);
+
+        Assert.Contains("Play Button", Controls(alone));
+        Assert.Equal((true, 1920, 1080, true), Display(withAlt));
+        Assert.DoesNotContain("Play Button", Controls(withAlt));
+    }
+
+    private static List<string> Controls(JsonElement report) => [.. report.GetProperty("ui").EnumerateArray().Select(c => c.GetProperty("name").GetString()!)];
+
+    [Fact]
     public void The_next_start_comes_back_as_the_window_was_left_unless_the_command_line_gives_a_size()
     {
         var first = Run(0, Events((3, "\"type\": \"resize\", \"width\": 1000, \"height\": 700"), (6, F11)), 10);
