@@ -77,18 +77,21 @@ public sealed class DisplayWindowTests : IDisposable
             Assert.Skip("xvfb-run, xprop or xwininfo is not installed");
         }
         var game = GameProcess.Program;
-        // The game runs long enough to be looked at, is looked up by its title as soon as it shows, and is stopped
-        // once its icon has been read.
+        // The game runs long enough to be looked at; its window is looked up by its title and read until it shows an
+        // icon (the icon comes a little after the title, later still on a busy machine), then the game is stopped.
         var look = $$"""
             dotnet "{{game}}" --level 0 --frames 3600 --size 800x600 --data-dir "{{folder}}" >/dev/null 2>&1 &
             pid=$!
-            for i in $(seq 1 300); do
+            icon=""
+            for i in $(seq 1 600); do
               id=$(xwininfo -root -tree | awk '/"Vellomark"/ { print $1; exit }')
-              [ -n "$id" ] && break
+              if [ -n "$id" ]; then
+                icon=$(xprop -id "$id" _NET_WM_ICON | head -n 1)
+                case "$icon" in *"Icon ("*) break ;; esac
+              fi
               sleep 0.1
             done
-            sleep 0.5
-            xprop -id "$id" _NET_WM_ICON | head -n 1
+            echo "$icon"
             kill "$pid"
             wait "$pid" || true
             """;
