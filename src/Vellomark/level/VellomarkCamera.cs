@@ -12,7 +12,7 @@ namespace Vellomark;
 /// <para>
 /// In a level with a <see cref="LevelBounds"/> the view also stays inside the level's rectangle (centred on it along
 /// an axis where the level is smaller than the view), and the level opens on a look over the whole of it that
-/// eases into the play view; the player's first press hurries it along and aims as usual.
+/// eases into the play view (not when it is restarted); the player's first press hurries it along and aims as usual.
 /// </para>
 /// </summary>
 public sealed class VellomarkCamera : Component, IPauseable
@@ -109,7 +109,11 @@ public sealed class VellomarkCamera : Component, IPauseable
         if (Scenes.FindAll<LevelBounds>() is { Count: > 0 } found && found[0].Rect is { Width: > 0f, Height: > 0f } rect)
         {
             bounds = rect;
-            overview = new LevelOverview();
+            // A restart goes straight back to play: the player has just seen the level.
+            if (Scenes.PreviousBuildIndex != Scenes.ActiveBuildIndex)
+            {
+                overview = new LevelOverview();
+            }
         }
     }
 

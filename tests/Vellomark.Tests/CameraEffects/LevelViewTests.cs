@@ -153,6 +153,20 @@ public class LevelViewTests
     }
 
     [Fact]
+    public void A_restarted_level_opens_straight_on_the_play_view()
+    {
+        var level = Level(new RectF(0f, 0f, 40f, 30f), new Vector2(2f, 2f), skipOverview: false);
+        Assert.True(VellomarkCamera.CameraRef!.OverviewActive);
+
+        level.Host.Scenes.LoadAsync(1);
+        level.Run(2);
+
+        Assert.False(VellomarkCamera.CameraRef!.OverviewActive);
+        Assert.Equal(6f, View.OrthographicSize, 4);
+        Assert.True(Shown(View).X >= -1e-3f && Shown(View).Y >= -1e-3f);
+    }
+
+    [Fact]
     public void The_opening_look_waits_while_the_level_is_paused()
     {
         var level = Level(new RectF(0f, 0f, 40f, 30f), new Vector2(2f, 2f), skipOverview: false);
