@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Vellomark.Content;
+using Vellomark.Content.Art.Worlds;
 using Vellomark.Platform.Hosting;
 using Vellomark.Platform.Input;
 
@@ -40,6 +41,18 @@ internal static class WindowRunner
             host.Start(options.Level);
             return host;
         }
+        // The worlds' backdrops take a moment to paint: they are painted while the menu is up, not when a level loads.
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                WorldLooks.PaintAll();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                errors.WriteLine($"warning: the backdrops could not be painted ahead: {e.Message}");
+            }
+        });
         try
         {
             using var game = new DesktopGame(desktop, CreateHost);

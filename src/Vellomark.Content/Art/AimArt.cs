@@ -25,7 +25,40 @@ public static class AimArt
         return Sprite.Whole(canvas.ToTexture("aim marker"), 80f);
     });
 
+    private static readonly Lazy<Sprite> LaserWarningSprite = new(() => Warning("aim warning laser", laser: true));
+
+    private static readonly Lazy<Sprite> PitWarningSprite = new(() => Warning("aim warning pit", laser: false));
+
     public static Sprite Line => LineSprite.Value;
+
+    /// <summary>The marker when the dash would end in a laser beam: a red ring struck through with a cross.</summary>
+    public static Sprite LaserWarning => LaserWarningSprite.Value;
+
+    /// <summary>The marker when the dash would end over a pit: a red ring round a hole with a chevron falling into it.</summary>
+    public static Sprite PitWarning => PitWarningSprite.Value;
+
+    private static Sprite Warning(string name, bool laser)
+    {
+        var canvas = new ShapeCanvas(64, 64);
+        var c = new Vector2(32f, 32f);
+        canvas.Glow(c, 31f, Palette.Danger.WithAlpha(0.55f));
+        canvas.Ring(c, 19f, 7f, Palette.Ink);
+        canvas.Ring(c, 19f, 4f, Palette.Danger);
+        if (laser)
+        {
+            canvas.Capsule(c + new Vector2(-10f, -10f), c + new Vector2(10f, 10f), 4.5f, Palette.Ink);
+            canvas.Capsule(c + new Vector2(-10f, 10f), c + new Vector2(10f, -10f), 4.5f, Palette.Ink);
+            canvas.Capsule(c + new Vector2(-9f, -9f), c + new Vector2(9f, 9f), 2.6f, Palette.Paper);
+            canvas.Capsule(c + new Vector2(-9f, 9f), c + new Vector2(9f, -9f), 2.6f, Palette.Paper);
+        }
+        else
+        {
+            canvas.Circle(c, 13f, Palette.Ink);
+            canvas.Capsule(c + new Vector2(-8f, 6f), c + new Vector2(0f, -3f), 2.6f, Palette.Paper);
+            canvas.Capsule(c + new Vector2(8f, 6f), c + new Vector2(0f, -3f), 2.6f, Palette.Paper);
+        }
+        return Sprite.Whole(canvas.ToTexture(name), 96f);
+    }
 
     public static Sprite Marker => MarkerSprite.Value;
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Vellomark.Content.Art.Worlds;
 using Vellomark.Content.Prefabs;
 using Vellomark.Platform.Scenes;
 
@@ -20,6 +21,7 @@ public static class LevelBuilder
         ["cameraSize"] = DefaultCameraSize,
         ["comboAddition"] = 1f,
         ["targetReachtime"] = 0.2f,
+        [WorldLooks.MapProperty] = 0f,
     };
 
     private static readonly HashSet<string> Classes = ["Wall", "LaserWall", "Glass", "Pit", "Player", "Enemy", "Route"];
@@ -80,23 +82,24 @@ public static class LevelBuilder
         {
             camera.targetReachtime = MapNumber(map, "targetReachtime", errors);
         }
-        Backdrop.Build(scene, map.Width, map.Height);
+        var look = WorldLooks.Choose(map, scene.BuildIndex, errors);
+        Backdrop.Build(scene, map.Width, map.Height, look);
         var layers = scene.Host.Layers;
         foreach (var o in map.Objects)
         {
             switch (o.Class)
             {
                 case "Wall":
-                    BuildWall(scene, map, o, GameLayers.Wall, errors);
+                    BuildWall(scene, map, o, GameLayers.Wall, look, errors);
                     break;
                 case "LaserWall":
-                    HazardBuilder.LaserWall(scene, map, o, errors);
+                    HazardBuilder.LaserWall(scene, map, o, look, errors);
                     break;
                 case "Glass":
                     HazardBuilder.Glass(scene, map, o, errors);
                     break;
                 case "Pit":
-                    HazardBuilder.Pit(scene, map, o, errors);
+                    HazardBuilder.Pit(scene, map, o, look, errors);
                     break;
                 case "Player":
                     if (o.Shape != MapShape.Point)
@@ -164,7 +167,7 @@ public static class LevelBuilder
         }
     }
 
-    private static void BuildWall(Scene scene, LevelMap map, MapObject o, int layer, List<ContentError> errors)
+    private static void BuildWall(Scene scene, LevelMap map, MapObject o, int layer, WorldLook look, List<ContentError> errors)
     {
         foreach (var name in o.Properties.Keys)
         {
@@ -174,13 +177,13 @@ public static class LevelBuilder
         switch (o.Shape)
         {
             case MapShape.Rectangle when o.Size.X > 0f && o.Size.Y > 0f:
-                WallPrefab.Box(scene, name_, layer, o.Center, o.Size, o.Rotation);
+                WallPrefab.Box(scene, name_, layer, o.Center, o.Size, o.Rotation, look.Wall);
                 break;
             case MapShape.Polygon when o.Points.Count >= 3:
-                WallPrefab.Polygon(scene, name_, layer, o.Points);
+                WallPrefab.Polygon(scene, name_, layer, o.Points, look.Wall);
                 break;
             case MapShape.Polyline when o.Points.Count >= 2 && layer == GameLayers.Wall:
-                WallPrefab.Chain(scene, name_, layer, o.Points);
+                WallPrefab.Chain(scene, name_, layer, o.Points, look.Wall);
                 break;
             default:
                 errors.Add(new ContentError(map.File, $"a {o.Class} is a rectangle with a size, a polygon{(layer == GameLayers.Wall ? " or a polyline" : string.Empty)}", o.Id, o.Name));
