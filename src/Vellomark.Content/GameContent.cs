@@ -48,5 +48,6 @@ public static class GameContent
         .Add(new EnemyReport())
         .Add(new LevelReport())
         .Add(new AudioReport())
-        .Add(new AdsReport());
+        .Add(new AdsReport())
+        .Add(new UiReport());
 }

@@ -16,13 +16,13 @@ public static class GameLayers
     public static void Define(LayerTable layers)
     {
         ArgumentNullException.ThrowIfNull(layers);
-        layers.Define(Wall, "Wall");
-        layers.Define(LaserWall, "Laser Wall");
-        layers.Define(Enemy, "Enemy");
-        layers.Define(Breakable, "Breakable");
-        layers.Define(Player, "Player");
-        layers.Define(Pit, "Pit");
-        layers.Define(Debris, "Debris");
+        layers.Define(Wall, ContentNames.Layers.Wall);
+        layers.Define(LaserWall, ContentNames.Layers.LaserWall);
+        layers.Define(Enemy, ContentNames.Layers.Enemy);
+        layers.Define(Breakable, ContentNames.Layers.Breakable);
+        layers.Define(Player, ContentNames.Layers.Player);
+        layers.Define(Pit, ContentNames.Layers.Pit);
+        layers.Define(Debris, ContentNames.Layers.Debris);
         // Debris tumbles off walls but never trips the player, the enemies or their sensors.
         foreach (var other in new[] { Enemy, Player, Pit, Breakable, LaserWall, Debris })
         {

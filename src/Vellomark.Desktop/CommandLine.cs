@@ -17,6 +17,8 @@ public static class CommandLine
           --screenshot FILE  with --frames: save the last frame as a PNG, then quit
           --headless         run without a window; print a JSON report at exit
           --script FILE      play the scripted input in FILE (a JSON array of events)
+          --check            with --headless: check the invariants of play after every frame; each broken
+                             one is an error in the report
           --map FILE         play a level map file (Tiled JSON) as the level of --level (1 by default)
           --help             show this text
         """;
@@ -38,6 +40,7 @@ public static class CommandLine
                 "--frames" => options with { Frames = Whole(name, Value(), 1) },
                 "--screenshot" => options with { ScreenshotPath = NonEmpty(name, Value()) },
                 "--headless" => options with { Headless = true },
+                "--check" => options with { Check = true },
                 "--script" => options with { ScriptPath = NonEmpty(name, Value()) },
                 "--map" => options with { MapFile = NonEmpty(name, Value()) },
                 "--help" or "-h" => options with { ShowHelp = true },
@@ -48,6 +51,10 @@ public static class CommandLine
         if (options.ScreenshotPath is not null && options.Frames is null)
         {
             throw new UsageException("--screenshot needs --frames");
+        }
+        if (options.Check && !options.Headless)
+        {
+            throw new UsageException("--check goes with --headless");
         }
         if (options.ScreenshotPath is not null && options.Headless)
         {

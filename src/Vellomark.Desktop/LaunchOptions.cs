@@ -19,6 +19,8 @@ public sealed record LaunchOptions
 
     public bool Headless { get; init; }
 
+    public bool Check { get; init; }
+
     public string? ScriptPath { get; init; }
 
     public string? MapFile { get; init; }

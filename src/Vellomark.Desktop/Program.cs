@@ -78,6 +78,7 @@ public static class Program
                 ScreenHeight = options.Height,
                 ErrorWriter = errors,
                 Content = content,
+                Check = options.Check,
             };
             var (report, code) = run.RunWithResult();
             output.WriteLine(report);

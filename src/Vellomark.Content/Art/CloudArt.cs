@@ -8,7 +8,7 @@ public static class CloudArt
     private static readonly Lazy<AnimatorController> IntroController = new(() =>
     {
         var c = new AnimatorController("Intro");
-        c.AddState(new AnimationClip("aIntro", 1f).AddEvent(0.25f, "IntroSoundTrigger"));
+        c.AddState(new AnimationClip("aIntro", 1f).AddEvent(0.25f, ContentNames.AnimationEvents.IntroSound));
         return c;
     });
 

@@ -158,24 +158,24 @@ public static class EnemyArt
     private static AnimatorController Build(string name, Frames f)
     {
         var c = new AnimatorController(name);
-        c.AddState(new AnimationClip("Idle", 1.6f, loop: true)
+        c.AddState(new AnimationClip(ContentNames.EnemyStates.Idle, 1.6f, loop: true)
             .AddTrack(new SpriteTrack(string.Empty, K<Sprite?>(0f, f.Calm)))
             .AddTrack(Color0())
             .AddTrack(new ScaleTrack(string.Empty, K(0f, Vector2.One), K(0.8f, new Vector2(1.05f, 0.95f)), K(1.6f, Vector2.One)))
             .AddTrack(new RotationTrack(string.Empty, K(0f, 0f))));
-        c.DefaultStateName = "Idle";
-        c.AddState(Walk("WalkRight", f.RightA, f.RightB, -4f));
-        c.AddState(Walk("WalkLeft", f.LeftA, f.LeftB, 4f));
-        c.AddState(new AnimationClip("aEnemyAlert", 0.5f, loop: true)
-            .AddEvent(0f, "sparkBurst")
+        c.DefaultStateName = ContentNames.EnemyStates.Idle;
+        c.AddState(Walk(ContentNames.EnemyStates.WalkRight, f.RightA, f.RightB, -4f));
+        c.AddState(Walk(ContentNames.EnemyStates.WalkLeft, f.LeftA, f.LeftB, 4f));
+        c.AddState(new AnimationClip(ContentNames.EnemyStates.Alert, 0.5f, loop: true)
+            .AddEvent(0f, ContentNames.AnimationEvents.SparkBurst)
             .AddTrack(new SpriteTrack(string.Empty, K<Sprite?>(0f, f.Alarmed)))
             .AddTrack(Color0())
             .AddTrack(new ScaleTrack(string.Empty, K(0f, new Vector2(0.85f, 1.25f)), K(0.15f, new Vector2(1.1f, 0.9f)), K(0.5f, new Vector2(0.85f, 1.25f))))
             .AddTrack(new RotationTrack(string.Empty, K(0f, -4f), K(0.25f, 4f), K(0.5f, -4f))));
-        c.AddState(Attack("Attack Right", f.ChargeRight, -14f));
-        c.AddState(Attack("Attack Left", f.ChargeLeft, 14f));
-        c.AddState(new AnimationClip("aFall", 0.8f)
-            .AddEvent(0f, "dustBurst")
+        c.AddState(Attack(ContentNames.EnemyStates.AttackRight, f.ChargeRight, -14f));
+        c.AddState(Attack(ContentNames.EnemyStates.AttackLeft, f.ChargeLeft, 14f));
+        c.AddState(new AnimationClip(ContentNames.EnemyStates.Fall, 0.8f)
+            .AddEvent(0f, ContentNames.AnimationEvents.DustBurst)
             .AddTrack(new SpriteTrack(string.Empty, K<Sprite?>(0f, f.ChargeRight)))
             .AddTrack(new RotationTrack(string.Empty, K(0f, 0f), K(0.8f, -480f)))
             .AddTrack(new ScaleTrack(string.Empty, K(0f, Vector2.One), K(0.8f, new Vector2(0.05f, 0.05f))))
@@ -184,15 +184,15 @@ public static class EnemyArt
     }
 
     private static AnimationClip Walk(string name, Sprite a, Sprite b, float lean) => new AnimationClip(name, 0.5f, loop: true)
-        .AddEvent(0f, "dustBurst")
-        .AddEvent(0.25f, "dustBurst")
+        .AddEvent(0f, ContentNames.AnimationEvents.DustBurst)
+        .AddEvent(0.25f, ContentNames.AnimationEvents.DustBurst)
         .AddTrack(SpriteTrack.Frames(string.Empty, 0.25f, a, b))
         .AddTrack(Color0())
         .AddTrack(new RotationTrack(string.Empty, K(0f, lean), K(0.25f, lean * 0.5f), K(0.5f, lean)))
         .AddTrack(new ScaleTrack(string.Empty, K(0f, Vector2.One), K(0.125f, new Vector2(0.96f, 1.05f)), K(0.25f, Vector2.One), K(0.375f, new Vector2(0.96f, 1.05f)), K(0.5f, Vector2.One)));
 
     private static AnimationClip Attack(string name, Sprite sprite, float lean) => new AnimationClip(name, 0.3f, loop: true)
-        .AddEvent(0f, "dustBurst")
+        .AddEvent(0f, ContentNames.AnimationEvents.DustBurst)
         .AddTrack(new SpriteTrack(string.Empty, K<Sprite?>(0f, sprite)))
         .AddTrack(Color0())
         .AddTrack(new RotationTrack(string.Empty, K(0f, lean), K(0.15f, lean * 1.3f), K(0.3f, lean)))

@@ -54,46 +54,51 @@ public static class PlayerArt
     {
         var f = Frames.Value;
         var c = new AnimatorController("Player");
-        c.AddState(Loop("aIdle", 1.2f, f.Idle)
+        c.AddState(Loop(ContentNames.PlayerStates.Idle, 1.2f, f.Idle)
             .AddTrack(new ScaleTrack(string.Empty, K(0f, new Vector2(1f, 1f)), K(0.6f, new Vector2(1.04f, 0.96f)), K(1.2f, new Vector2(1f, 1f)))));
-        c.DefaultStateName = "aIdle";
-        foreach (var (side, sign, aim, lunge, strike) in new[] { ("Right", 1f, f.AimRight, f.LungeRight, f.StrikeRight), ("Left", -1f, f.AimLeft, f.LungeLeft, f.StrikeLeft) })
+        c.DefaultStateName = ContentNames.PlayerStates.Idle;
+        var sides = new[]
         {
-            c.AddState(Loop($"aAim{side}", 0.5f, aim)
+            (Names: (Aim: ContentNames.PlayerStates.AimRight, PreHit: ContentNames.PlayerStates.DashPreHitRight, Hit: ContentNames.PlayerStates.DashHitRight, AfterHit: ContentNames.PlayerStates.DashAfterHitRight), Sign: 1f, f.AimRight, f.LungeRight, f.StrikeRight),
+            (Names: (Aim: ContentNames.PlayerStates.AimLeft, PreHit: ContentNames.PlayerStates.DashPreHitLeft, Hit: ContentNames.PlayerStates.DashHitLeft, AfterHit: ContentNames.PlayerStates.DashAfterHitLeft), Sign: -1f, f.AimLeft, f.LungeLeft, f.StrikeLeft),
+        };
+        foreach (var (names, sign, aim, lunge, strike) in sides)
+        {
+            c.AddState(Loop(names.Aim, 0.5f, aim)
                 .AddTrack(new RotationTrack(string.Empty, K(0f, -7f * sign), K(0.25f, -10f * sign), K(0.5f, -7f * sign)))
                 .AddTrack(new ScaleTrack(string.Empty, K(0f, new Vector2(0.94f, 1.06f)), K(0.25f, new Vector2(0.9f, 1.1f)), K(0.5f, new Vector2(0.94f, 1.06f)))));
-            c.AddState(Once($"aDashPreHit{side}", 0.12f, lunge)
-                .AddEvent(0f, "dustBurst")
+            c.AddState(Once(names.PreHit, 0.12f, lunge)
+                .AddEvent(0f, ContentNames.AnimationEvents.DustBurst)
                 .AddTrack(new ScaleTrack(string.Empty, K(0f, new Vector2(1.15f, 0.9f)), K(0.12f, new Vector2(1.45f, 0.7f))))
                 .AddTrack(new RotationTrack(string.Empty, K(0f, 0f))));
-            c.AddState(Once($"aDashHit{side}", 0.1f, strike)
-                .AddEvent(0f, "sparkBurst")
-                .AddEvent(0f, "sliceBurst")
+            c.AddState(Once(names.Hit, 0.1f, strike)
+                .AddEvent(0f, ContentNames.AnimationEvents.SparkBurst)
+                .AddEvent(0f, ContentNames.AnimationEvents.SliceBurst)
                 .AddTrack(new ScaleTrack(string.Empty, K(0f, new Vector2(1.6f, 0.65f)), K(0.1f, new Vector2(1.3f, 0.8f))))
                 .AddTrack(new SpriteColorTrack(string.Empty, K(0f, Color.White), K(0.1f, Color.White)))
                 .AddTrack(new RotationTrack(string.Empty, K(0f, 0f))))
-                .TransitionTo($"aDashAfterHit{side}");
-            c.AddState(Once($"aDashAfterHit{side}", 0.25f, lunge)
+                .TransitionTo(names.AfterHit);
+            c.AddState(Once(names.AfterHit, 0.25f, lunge)
                 .AddTrack(new ScaleTrack(string.Empty, K(0f, new Vector2(1.3f, 0.8f)), K(0.25f, new Vector2(1.1f, 0.92f))))
                 .AddTrack(new RotationTrack(string.Empty, K(0f, 0f))));
         }
         // Wall poses turn the feet to the wall; the body anchor lifts the body off it.
-        c.AddState(Wall("aWallLeft", -90f, f.AimRight));
-        c.AddState(Wall("aWallRight", 90f, f.AimLeft));
-        c.AddState(Wall("aWallDown", 0f, f.Idle));
-        c.AddState(Wall("aWallUp", 180f, f.Idle));
-        c.AddState(Once("aDeath", 0.45f, f.Down)
+        c.AddState(Wall(ContentNames.PlayerStates.WallLeft, -90f, f.AimRight));
+        c.AddState(Wall(ContentNames.PlayerStates.WallRight, 90f, f.AimLeft));
+        c.AddState(Wall(ContentNames.PlayerStates.WallDown, 0f, f.Idle));
+        c.AddState(Wall(ContentNames.PlayerStates.WallUp, 180f, f.Idle));
+        c.AddState(Once(ContentNames.PlayerStates.Death, 0.45f, f.Down)
             .AddTrack(new RotationTrack(string.Empty, K(0f, 0f), K(0.3f, 95f), K(0.45f, 90f)))
             .AddTrack(new ScaleTrack(string.Empty, K(0f, new Vector2(1.2f, 0.8f)), K(0.45f, new Vector2(1f, 1f))))
             .AddTrack(new SpriteColorTrack(string.Empty, K(0f, Color.White), K(0.2f, Palette.Danger), K(0.45f, Color.FromHex("#b05a64")))));
-        c.AddState(Once("aLaserDeath", 0.7f, f.StrikeRight)
-            .AddEvent(0f, "laserDustBurst")
-            .AddEvent(0.3f, "laserDustBurst")
+        c.AddState(Once(ContentNames.PlayerStates.LaserDeath, 0.7f, f.StrikeRight)
+            .AddEvent(0f, ContentNames.AnimationEvents.LaserDustBurst)
+            .AddEvent(0.3f, ContentNames.AnimationEvents.LaserDustBurst)
             .AddTrack(new RotationTrack(string.Empty, K(0f, 0f)))
             .AddTrack(new ScaleTrack(string.Empty, K(0f, new Vector2(1f, 1f)), K(0.15f, new Vector2(1.3f, 1.1f)), K(0.7f, new Vector2(0.2f, 1.8f))))
             .AddTrack(new SpriteColorTrack(string.Empty, K(0f, Color.White), K(0.2f, Palette.Hero), K(0.7f, Palette.Hero.WithAlpha(0f)))));
-        c.AddState(Once("aFall", 0.8f, f.Down)
-            .AddEvent(0f, "dustBurst")
+        c.AddState(Once(ContentNames.PlayerStates.Fall, 0.8f, f.Down)
+            .AddEvent(0f, ContentNames.AnimationEvents.DustBurst)
             .AddTrack(new RotationTrack(string.Empty, K(0f, 0f), K(0.8f, 540f)))
             .AddTrack(new ScaleTrack(string.Empty, K(0f, new Vector2(1f, 1f)), K(0.8f, new Vector2(0.05f, 0.05f))))
             .AddTrack(new SpriteColorTrack(string.Empty, K(0f, Color.White), K(0.8f, Color.FromHex("#3a4466")))));
@@ -101,7 +106,7 @@ public static class PlayerArt
     }
 
     private static AnimationClip Wall(string name, float rotation, Sprite sprite) => Once(name, 0.18f, sprite)
-        .AddEvent(0f, "dustBurst")
+        .AddEvent(0f, ContentNames.AnimationEvents.DustBurst)
         .AddTrack(new RotationTrack(string.Empty, K(0f, rotation)))
         .AddTrack(new ScaleTrack(string.Empty, K(0f, new Vector2(1.25f, 0.7f)), K(0.18f, new Vector2(1f, 1f))));
 

@@ -8,30 +8,17 @@ using Vellomark.UI;
 namespace Vellomark.Content.Checking;
 
 /// <summary>
-/// The built scenes, as the game will load them: what they log while building, the names the code looks up,
-/// the animation states it plays, and whether the menu reaches every level.
+/// The built scenes, as the game will load them: what they log while building, the names the code looks up (every
+/// group of <see cref="ContentNames"/>), and whether the menu reaches every level.
 /// </summary>
 public sealed partial class ContentCheck
 {
-    private static readonly string[] Layers = ["Wall", "Laser Wall", "Enemy", "Breakable", "Player"];
-
-    private static readonly string[] LevelObjects = ["Pause Button", "Menu View", "Transition View"];
-
-    private static readonly string[] PlayerStates =
-    [
-        "aIdle", "aAimRight", "aAimLeft", "aDashPreHitRight", "aDashPreHitLeft", "aDashHitRight", "aDashHitLeft",
-        "aDashAfterHitRight", "aDashAfterHitLeft", "aWallRight", "aWallLeft", "aWallUp", "aWallDown", "aDeath",
-        "aLaserDeath", "aFall",
-    ];
-
-    private static readonly string[] EnemyStates = ["Idle", "WalkRight", "WalkLeft", "aEnemyAlert", "Attack Right", "Attack Left", "aFall"];
-
     /// <summary>Builds the main menu and every level in <paramref name="soundLevels"/> in a throwaway host and looks them over.</summary>
     private static void CheckScenes(int levels, IEnumerable<int> soundLevels, List<ContentError> errors)
     {
         var layers = new GameHost().Layers;
         GameLayers.Define(layers);
-        foreach (var layer in Layers)
+        foreach (var layer in ContentNames.Layers.All)
         {
             if (layers.IndexOf(layer) < 0)
             {
@@ -42,6 +29,7 @@ public sealed partial class ContentCheck
         if (menu is not null)
         {
             CheckMenu(menu, levels, errors);
+            CheckAnimations(menu, "main menu", errors);
         }
         foreach (var n in soundLevels)
         {
@@ -95,7 +83,7 @@ public sealed partial class ContentCheck
     internal static void CheckLevel(GameHost host, string file, List<ContentError> errors)
     {
         var roots = host.Scenes.ActiveScene!.RootObjects;
-        foreach (var name in LevelObjects)
+        foreach (var name in ContentNames.SceneObjects.All)
         {
             if (!roots.Any(r => Named(r, name) is not null))
             {
@@ -106,27 +94,75 @@ public sealed partial class ContentCheck
         host.Scenes.FindAll(players, includeInactive: true);
         foreach (var player in players)
         {
-            MissingStates(player.Animator, PlayerStates, file, player.GameObject.Name, errors);
-            if (player.GameObject.Tag != "Player")
+            MissingStates(player.Animator, ContentNames.PlayerStates.All, file, player.GameObject.Name, errors);
+            if (player.GameObject.Tag != ContentNames.Tags.Player)
             {
-                errors.Add(new ContentError(file, "the player is not tagged \"Player\"", ObjectName: player.GameObject.Name));
+                errors.Add(new ContentError(file, $"the player is not tagged \"{ContentNames.Tags.Player}\"", ObjectName: player.GameObject.Name));
             }
         }
         var enemies = new List<Enemy>();
         host.Scenes.FindAll(enemies, includeInactive: true);
         foreach (var enemy in enemies)
         {
-            var body = enemy.GameObject.Transform.Find("sEnemy");
-            if (body is null)
+            foreach (var path in ContentNames.EnemyPaths.All)
             {
-                errors.Add(new ContentError(file, "the enemy has no \"sEnemy\"", ObjectName: enemy.GameObject.Name));
-                continue;
+                if (enemy.GameObject.Transform.Find(path) is null)
+                {
+                    errors.Add(new ContentError(file, $"the enemy has no \"{path}\"", ObjectName: enemy.GameObject.Name));
+                }
             }
-            MissingStates(body.GameObject.GetComponent<Animator>(), EnemyStates, file, enemy.GameObject.Name, errors);
+            if (enemy.GameObject.Transform.Find(ContentNames.EnemyPaths.Body) is { } body)
+            {
+                MissingStates(body.GameObject.GetComponent<Animator>(), ContentNames.EnemyStates.All, file, enemy.GameObject.Name, errors);
+            }
+            // The map marked this one (the level manager's own targets carry no marker).
+            if (enemy.GetComponent<KillTarget>() is { TargetObject: not null } && enemy.GameObject.Transform.Find(ContentNames.EnemyParts.TargetMarker) is null)
+            {
+                errors.Add(new ContentError(file, $"the target has no \"{ContentNames.EnemyParts.TargetMarker}\"", ObjectName: enemy.GameObject.Name));
+            }
+        }
+        var managers = new List<LevelManager>();
+        host.Scenes.FindAll(managers, includeInactive: true);
+        foreach (var manager in managers)
+        {
+            foreach (var label in new[] { manager.scoreDisplayText, manager.comboText })
+            {
+                if (label is not null)
+                {
+                    MissingStates(label.GetComponent<Animator>(), ContentNames.LabelStates.All, file, label.GameObject.Name, errors);
+                }
+            }
+        }
+        CheckAnimations(host, file, errors);
+    }
+
+    /// <summary>The curtain's states, and the operations that the animation events of the scene call.</summary>
+    private static void CheckAnimations(GameHost host, string file, List<ContentError> errors)
+    {
+        var curtain = host.Scenes.Find(ContentNames.SceneObjects.TransitionView);
+        if (curtain is not null)
+        {
+            MissingStates(curtain.GetComponent<Animator>(), ContentNames.TransitionStates.All, file, curtain.Name, errors);
+        }
+        var animators = new List<Animator>();
+        host.Scenes.FindAll(animators, includeInactive: true);
+        var reported = new HashSet<string>();
+        foreach (var animator in animators)
+        {
+            foreach (var state in animator.Controller?.States ?? [])
+            {
+                foreach (var e in state.Clip?.Events ?? [])
+                {
+                    if (!ContentNames.AnimationEvents.All.Contains(e.MethodName) && reported.Add(e.MethodName))
+                    {
+                        errors.Add(new ContentError(file, $"the animation \"{state.Name}\" calls \"{e.MethodName}\", which the game does not answer", ObjectName: animator.GameObject.Name));
+                    }
+                }
+            }
         }
     }
 
-    private static void MissingStates(Animator? animator, string[] states, string file, string owner, List<ContentError> errors)
+    private static void MissingStates(Animator? animator, IReadOnlyList<string> states, string file, string owner, List<ContentError> errors)
     {
         foreach (var state in states)
         {

@@ -84,6 +84,7 @@ public static class LevelBuilder
         }
         var look = WorldLooks.Choose(map, scene.BuildIndex, errors);
         Backdrop.Build(scene, map.Width, map.Height, look);
+        scene.CreateObject("Level Bounds").AddComponent<Vellomark.LevelBounds>().rect = new Platform.Mathematics.RectF(0f, 0f, map.Width, map.Height);
         var layers = scene.Host.Layers;
         foreach (var o in map.Objects)
         {

@@ -30,7 +30,7 @@ public static class MainMenuScene
         var canvas = SceneKit.AddCanvas(scene, "Canvas").GameObject;
         canvas.AddComponent<CanvasFit>();
         var menu = canvas.AddComponent<MainMenu>();
-        var menuView = MenuKit.View(canvas, "Menu View", active: true);
+        var menuView = MenuKit.View(canvas, ContentNames.SceneObjects.MenuView, active: true);
         var title = SceneKit.AddLabel(menuView, "Title", "VELLOMARK", 76f, Palette.Hero, new Vector2(0f, 1f), Vector2.Zero, Vector2.One, Palette.Ink);
         LevelSelect.Place(title.GameObject, Placement.At(new Vector2(0f, 1f), new Vector2(300f, -62f), new Vector2(520f, 96f)), Placement.At(new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(640f, 110f)));
         title.GetComponent<Outline>()!.EffectDistance = new Vector2(4f, 4f);

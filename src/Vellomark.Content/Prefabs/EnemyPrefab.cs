@@ -31,13 +31,13 @@ public static class EnemyPrefab
         var body = go.AddComponent<CapsuleCollider>();
         body.Size = new Vector2(0.7f, 0.8f);
 
-        var animated = go.CreateChild("sEnemy");
+        var animated = go.CreateChild(ContentNames.EnemyParts.Body);
         var renderer = animated.AddComponent<SpriteRenderer>();
         renderer.Sprite = EnemyArt.Calm;
         renderer.SortOrder = 18;
         var animator = animated.AddComponent<Animator>();
         animator.Controller = EnemyArt.Controller;
-        ParticlePrefabs.ForEnemy(animated, animated.CreateChild("Dust Particle Object"), animated.CreateChild("Spark Particle Object"));
+        ParticlePrefabs.ForEnemy(animated, animated.CreateChild(ContentNames.EnemyParts.DustParticles), animated.CreateChild(ContentNames.EnemyParts.SparkParticles));
 
         var range = go.CreateChild("Detection Radius");
         var rangeRenderer = range.AddComponent<SpriteRenderer>();
@@ -78,12 +78,12 @@ public static class EnemyPrefab
         enemy.alertMarkObj = alert;
         enemy.sliceFXObj = slice;
         enemy.gibsObject = gibs;
-        enemy.detectionMask = scene.Host.Layers.Mask("Wall", "Player");
+        enemy.detectionMask = scene.Host.Layers.Mask(ContentNames.Layers.Wall, ContentNames.Layers.Player);
         var marks = go.AddComponent<KillMarks>();
         marks.Slash = slice;
         marks.Scorch = scorch;
         marks.Puddle = puddle;
-        marks.FloorMask = scene.Host.Layers.Mask("Wall");
+        marks.FloorMask = scene.Host.Layers.Mask(ContentNames.Layers.Wall);
         go.AddComponent<RushTrail>().SortOrder = DrawOrder.RushPath;
         ApplyRange(enemy);
         return enemy;
@@ -141,7 +141,7 @@ public static class EnemyPrefab
         {
             DebrisPrefab.Reshape(gibs, DebrisArt.TargetParts, 17);
         }
-        var marker = go.CreateChild("sTarget");
+        var marker = go.CreateChild(ContentNames.EnemyParts.TargetMarker);
         marker.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
         var r = marker.AddComponent<SpriteRenderer>();
         r.Sprite = EnemyArt.TargetMarker;

@@ -98,9 +98,9 @@ public static class ParticlePrefabs
     public static ParticleTrigger ForPlayer(GameObject animated)
     {
         ArgumentNullException.ThrowIfNull(animated);
-        var feet = animated.CreateChild("Dust Particle Object");
+        var feet = animated.CreateChild(ContentNames.EnemyParts.DustParticles);
         feet.Transform.LocalPosition = new Vector3(0f, -0.35f, 0f);
-        return Trigger(animated, Dust(feet), Slice(animated.CreateChild("Slice Particle Object")), Spark(animated.CreateChild("Spark Particle Object")), LaserDust(animated.CreateChild("Laser Dust Particle Object")));
+        return Trigger(animated, Dust(feet), Slice(animated.CreateChild("Slice Particle Object")), Spark(animated.CreateChild(ContentNames.EnemyParts.SparkParticles)), LaserDust(animated.CreateChild("Laser Dust Particle Object")));
     }
 
     /// <summary>A guard's bursts: dust and sparks, on the objects its death hides.</summary>

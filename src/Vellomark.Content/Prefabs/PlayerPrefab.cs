@@ -20,7 +20,7 @@ public static class PlayerPrefab
     {
         ArgumentNullException.ThrowIfNull(scene);
         var go = scene.CreateObject("Player");
-        go.Tag = "Player";
+        go.Tag = ContentNames.Tags.Player;
         go.Layer = GameLayers.Player;
         go.Transform.Position = new Vector3(position, 0f);
         go.AddComponent<AudioSource>();
@@ -63,8 +63,8 @@ public static class PlayerPrefab
         player.speed = 40f;
         player.size = new Vector2(0.6f, 0.8f);
         player.duration = 2f;
-        player.wallMask = scene.Host.Layers.Mask("Wall", "Laser Wall");
-        player.dashThrougMask = scene.Host.Layers.Mask("Enemy", "Breakable");
+        player.wallMask = scene.Host.Layers.Mask(ContentNames.Layers.Wall, ContentNames.Layers.LaserWall);
+        player.dashThrougMask = scene.Host.Layers.Mask(ContentNames.Layers.Enemy, ContentNames.Layers.Breakable);
         var bodyAnchor = anchor.AddComponent<BodyAnchor>();
         bodyAnchor.player = player;
         // His soles, not his middle, touch the wall he clings to.

@@ -31,6 +31,9 @@ public sealed class HeadlessRun
 
     public ContentOptions Content { get; init; } = new();
 
+    /// <summary>Whether the invariants of play are checked after every frame, each broken one logged as an error.</summary>
+    public bool Check { get; init; }
+
     /// <summary>Exit code of a run in which a level could not be built from its content.</summary>
     public const int ContentErrorExitCode = 3;
 
@@ -46,7 +49,12 @@ public sealed class HeadlessRun
         headless.Host.Scenes.SceneLoadFailed += (_, _) => contentFailed = true;
         headless.Host.Start(Level);
         var frames = Frames ?? (Script is { LastFrame: >= 0 } s ? s.LastFrame + 1 + SettleFrames : SettleFrames);
-        headless.Run(frames);
+        var check = Check ? new InvariantCheck() : null;
+        for (long i = 0; i < frames && !headless.Host.QuitRequested; i++)
+        {
+            headless.Step();
+            check?.AfterFrame(headless.Host, i);
+        }
         return (GameContent.Report().Write(headless.Host, headless.Frames), contentFailed ? ContentErrorExitCode : 0);
     }
 }

@@ -140,7 +140,7 @@ public sealed class LocalAdService : IAdService
         }
     }
 
-    /// <summary>The host's per-frame work: the card's clock, then the queued callbacks in order.</summary>
+    /// <summary>The host's per-frame work (step 8 of the frame): the card's clock, then the queued callbacks in order.</summary>
     internal void Update(float deltaTime)
     {
         if (overlay is not null)

@@ -22,7 +22,7 @@ public sealed class AnimationSystem
 
     internal void Remove(Animator animator) => animators.Remove(animator);
 
-    // Step 7 of the frame. An event may create animators; they join at the end and start moving next frame.
+    // Step 9 of the frame. An event may create animators; they join at the end and start moving next frame.
     internal void Advance(float deltaTime)
     {
         var count = animators.Count;

@@ -18,6 +18,6 @@ public interface IAudioBackend
     /// <summary>Whether a voice is still sounding.</summary>
     bool IsPlaying(int voice);
 
-    /// <summary>Called once per frame, after the game's hooks.</summary>
+    /// <summary>Called once per frame (step 11 of the frame), after animation and particles and before destroyed objects go.</summary>
     void Update();
 }

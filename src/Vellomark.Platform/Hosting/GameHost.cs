@@ -129,17 +129,21 @@ public sealed class GameHost
     }
 
     /// <summary>
-    /// Runs one frame of <paramref name="deltaTime"/> game seconds. The order is fixed here and nowhere else:
+    /// Runs one frame of <paramref name="deltaTime"/> game seconds. The order is fixed here and nowhere else (a test
+    /// watches every step and fails when two trade places), and the engine's comments refer to the steps by these
+    /// numbers:
     /// <list type="number">
     /// <item>the back end's input snapshot for this frame;</item>
     /// <item>a requested scene load is swapped in (creation hooks, then begin hooks, then the loaded notice);</item>
     /// <item>begin hooks of components that became active since the last frame;</item>
     /// <item>the interface takes its presses (hover, press, drag, click handlers), hiding them from the game's input;</item>
-    /// <item>physics at its fixed step, then its buffered contact and sensor events;</item>
+    /// <item>physics at its fixed step, each step followed by its buffered contact and sensor events;</item>
     /// <item>every active component's per-frame hook (in no promised order);</item>
     /// <item>timed routines resume;</item>
     /// <item>the advertisement card's clock, then the advertisement callbacks queued so far;</item>
-    /// <item>animation (clips, events, transitions), then particles;</item>
+    /// <item>animation (clips, events, transitions);</item>
+    /// <item>particles;</item>
+    /// <item>the audio back end's own per-frame work;</item>
     /// <item>end of frame: destroyed objects and components go. The back end draws after this call returns.</item>
     /// </list>
     /// </summary>
@@ -151,19 +155,18 @@ public sealed class GameHost
         Clock.Time += deltaTime;
         simulatedTime += deltaTime;
 
-        Input.Frame.ClearEdges();
+        Input.Frame.ClearEdges(); // 1
         inputSource?.Poll(Clock.FrameCount, Input.Frame);
-
-        Scenes.ApplyPendingLoad();
-        Lifecycle.RunBegins();
-        Ui.Process();
-        Physics.Simulate(deltaTime);
-        Lifecycle.RunUpdates();
-        Routines.ResumeAll();
-        Ads.Update(deltaTime);
-        Animation.Advance(deltaTime);
-        Particles.Advance(deltaTime);
-        Audio.Backend.Update();
-        Lifecycle.FlushDestroyed();
+        Scenes.ApplyPendingLoad(); // 2
+        Lifecycle.RunBegins(); // 3
+        Ui.Process(); // 4
+        Physics.Simulate(deltaTime); // 5
+        Lifecycle.RunUpdates(); // 6
+        Routines.ResumeAll(); // 7
+        Ads.Update(deltaTime); // 8
+        Animation.Advance(deltaTime); // 9
+        Particles.Advance(deltaTime); // 10
+        Audio.Backend.Update(); // 11
+        Lifecycle.FlushDestroyed(); // 12
     }
 }

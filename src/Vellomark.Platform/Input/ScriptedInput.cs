@@ -14,6 +14,17 @@ public sealed class ScriptedInput : IInputSource
         events = script.Events;
     }
 
+    /// <summary>
+    /// Input that plays <paramref name="events"/>, ordered by frame. The list may grow while it plays, with events
+    /// for frames not yet polled: a tool that decides its input as the game runs appends each frame's events before
+    /// the frame, and the list is then the script that plays the same run again.
+    /// </summary>
+    public ScriptedInput(IReadOnlyList<InputEvent> events)
+    {
+        ArgumentNullException.ThrowIfNull(events);
+        this.events = events;
+    }
+
     /// <summary>Screen width reported in every frame, pixels.</summary>
     public int ScreenWidth { get; init; } = 1280;
 

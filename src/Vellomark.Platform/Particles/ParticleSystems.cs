@@ -22,7 +22,7 @@ public sealed class ParticleSystems
 
     internal void Remove(ParticleSystem system) => systems.Remove(system);
 
-    // Step 7 of the frame, after animation.
+    // Step 10 of the frame, after animation.
     internal void Advance(float deltaTime)
     {
         for (var i = 0; i < systems.Count; i++)

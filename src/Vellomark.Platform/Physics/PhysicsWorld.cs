@@ -8,7 +8,7 @@ namespace Vellomark.Platform.Physics;
 
 /// <summary>
 /// The 2D physics of the loaded scenes: bodies, colliders, contact events and queries. It steps at
-/// <see cref="FixedStep"/> from the game time of each frame (step 4 of the frame), then delivers the contact and
+/// <see cref="FixedStep"/> from the game time of each frame (step 5 of the frame), then delivers the contact and
 /// sensor events of each step to the components that override their hooks, on the collider's object and on its
 /// rigid body's object (also to disabled components, so that a hook may enable one). Queries see the colliders that
 /// take part (enabled, on active objects), sensors included unless a filter excludes them, placed as of the last
@@ -26,6 +26,7 @@ public sealed class PhysicsWorld
     private readonly RayQuery rays;
     private readonly BoxCastQuery boxCasts;
     private readonly PointQuery points;
+    private readonly SurfaceQuery surfaces;
     private readonly RaycastHit[] single = new RaycastHit[1];
     private float fixedStep = 1f / 60f;
     private int maxStepsPerFrame = 5;
@@ -46,6 +47,7 @@ public sealed class PhysicsWorld
         rays = new RayQuery(world);
         boxCasts = new BoxCastQuery(world);
         points = new PointQuery(world);
+        surfaces = new SurfaceQuery(world);
     }
 
     /// <summary>The layer names and collision matrix.</summary>
@@ -166,7 +168,25 @@ public sealed class PhysicsWorld
         return points.Overlap(point, mask, out collider);
     }
 
-    // Step 4 of the frame: as many fixed steps as the frame's game time holds, each followed by its events.
+    /// <summary>
+    /// The surfaces of the solid colliders on <paramref name="mask"/> (sensors left out) that lie within
+    /// <paramref name="radius"/> world units of <paramref name="point"/> or hold it inside them, however deep, one per
+    /// collider, nearest (deepest inside) first, written to <paramref name="results"/>; returns how many (at most its
+    /// length). Tells which way leads out of a wall a point rests on or has sunk into, which rays cannot: a ray never
+    /// sees a collider it starts inside. Placed as of the last step; allocates nothing.
+    /// </summary>
+    public int SurfacesNear(Vector2 point, float radius, LayerMask mask, SurfacePoint[] results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (!float.IsFinite(point.X + point.Y) || !(radius >= 0f) || !float.IsFinite(radius))
+        {
+            log.Error($"SurfacesNear: the point {point} or radius {radius} is not usable", null);
+            return 0;
+        }
+        return surfaces.Near(point, radius, mask, results);
+    }
+
+    // Step 5 of the frame: as many fixed steps as the frame's game time holds, each followed by its events.
     internal void Simulate(float deltaTime)
     {
         if (!(deltaTime > 0f) || !float.IsFinite(deltaTime))

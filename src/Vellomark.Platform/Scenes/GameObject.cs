@@ -74,6 +74,9 @@ public sealed class GameObject
     /// <summary>True once the object has been destroyed at the end of a frame.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>The scene whose list of roots holds this object, if any.</summary>
+    internal Scene? ListedAsRootOf { get; set; }
+
     /// <summary>True from the call to destroy until the end of the frame that removes the object.</summary>
     public bool IsDestroyQueued { get; internal set; }
 

@@ -54,7 +54,7 @@ internal sealed class Lifecycle
         }
     }
 
-    // Begin hooks of every component created since the last call. A begin hook may create more components;
+    // Steps 2 and 3 of the frame: begin hooks of every component created since the last call. A begin hook may create more components;
     // they begin in the same pass. A component whose object went inactive before its begin waits for activation.
     public void RunBegins()
     {
@@ -85,6 +85,7 @@ internal sealed class Lifecycle
         }
     }
 
+    // Step 6 of the frame.
     public void RunUpdates()
     {
         // New updaters join only in RunBegins and leave only at the end of the frame, so the list is stable here.
@@ -126,7 +127,7 @@ internal sealed class Lifecycle
         destroyComponents.Add(component);
     }
 
-    // End of frame: everything destroyed during the frame goes, including what destroy hooks destroy.
+    // Step 12 of the frame, its end: everything destroyed during the frame goes, including what destroy hooks destroy.
     public void FlushDestroyed()
     {
         while (destroyObjects.Count > 0 || destroyComponents.Count > 0)
@@ -150,7 +151,22 @@ internal sealed class Lifecycle
     }
 
     // Removes an object and its children at once (scene unloads and the end of the frame).
-    public void DestroyNow(GameObject gameObject)
+    public void DestroyNow(GameObject gameObject) => DestroyNow(gameObject, unlist: true);
+
+    // Removes every root of a scene and everything under them; the lists empty in one step each, so that a
+    // scene of many thousand objects unloads in time linear in them.
+    public void DestroyAll(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            DestroyNow(roots[i], unlist: false);
+        }
+        scene.ClearRoots();
+    }
+
+    // A child whose parent goes too is not taken out of the parent's list one by one: the list is emptied after.
+    private void DestroyNow(GameObject gameObject, bool unlist)
     {
         if (gameObject.IsDestroyed)
         {
@@ -165,7 +181,12 @@ internal sealed class Lifecycle
         var children = gameObject.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
-            DestroyNow(children[i].GameObject);
+            DestroyNow(children[i].GameObject, unlist: false);
+        }
+        gameObject.Transform.ClearChildrenForDestroy();
+        if (!unlist)
+        {
+            return;
         }
         if (gameObject.Transform.Parent is { } parent)
         {

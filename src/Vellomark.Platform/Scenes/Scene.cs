@@ -38,14 +38,35 @@ public sealed class Scene
     /// <summary>A new active root object (or a child of <paramref name="parent"/>).</summary>
     public GameObject CreateObject(string name, Transform? parent = null) => new(name, this, parent);
 
+    // The object remembers the scene whose root list holds it, so that adding checks no list and a scene of
+    // many thousand objects builds in time linear in them.
     internal void AddRoot(GameObject gameObject)
     {
-        if (!roots.Contains(gameObject))
+        if (gameObject.ListedAsRootOf != this)
         {
+            gameObject.ListedAsRootOf?.RemoveRoot(gameObject);
             roots.Add(gameObject);
+            gameObject.ListedAsRootOf = this;
         }
         gameObject.SetSceneRecursive(this);
     }
 
-    internal void RemoveRoot(GameObject gameObject) => roots.Remove(gameObject);
+    internal void RemoveRoot(GameObject gameObject)
+    {
+        if (gameObject.ListedAsRootOf == this)
+        {
+            ListOrder.RemoveNearEnd(roots, gameObject);
+            gameObject.ListedAsRootOf = null;
+        }
+    }
+
+    // A whole scene going at once: its list empties in one step rather than object by object.
+    internal void ClearRoots()
+    {
+        foreach (var root in roots)
+        {
+            root.ListedAsRootOf = null;
+        }
+        roots.Clear();
+    }
 }

@@ -190,20 +190,14 @@ public sealed class SceneManager
         {
             var message = $"Scene {load.BuildIndex} ('{name}') could not be built: {e.Message}";
             host.Log.Error(message, null);
-            foreach (var root in scene.RootObjects.ToArray())
-            {
-                host.Lifecycle.DestroyNow(root);
-            }
+            host.Lifecycle.DestroyAll(scene);
             load.IsDone = true;
             SceneLoadFailed?.Invoke(load.BuildIndex, message);
             return;
         }
         if (ActiveScene is not null)
         {
-            foreach (var root in ActiveScene.RootObjects.ToArray())
-            {
-                host.Lifecycle.DestroyNow(root);
-            }
+            host.Lifecycle.DestroyAll(ActiveScene);
             ActiveScene.IsLive = false;
         }
         ActiveScene = scene;

@@ -119,7 +119,10 @@ public sealed class Transform
         var worldPosition = Position;
         var worldRotation = Rotation;
         GameObject.Detach();
-        Parent?.children.Remove(this);
+        if (Parent is not null)
+        {
+            ListOrder.RemoveNearEnd(Parent.children, this);
+        }
         Parent = parent;
         if (parent is not null)
         {
@@ -164,7 +167,9 @@ public sealed class Transform
     /// <summary>The child at <paramref name="index"/> in the order children were added.</summary>
     public Transform GetChild(int index) => children[index];
 
-    internal void RemoveChildForDestroy(Transform child) => children.Remove(child);
+    internal void RemoveChildForDestroy(Transform child) => ListOrder.RemoveNearEnd(children, child);
+
+    internal void ClearChildrenForDestroy() => children.Clear();
 
     private static float SafeDivide(float value, float scale) => MathF.Abs(scale) < 1e-12f ? 0f : value / scale;
 }

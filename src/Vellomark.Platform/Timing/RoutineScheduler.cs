@@ -54,7 +54,7 @@ public sealed class RoutineScheduler
         }
     }
 
-    // Step 6 of the frame. Routines started while resuming others run up to their first wait at once and are
+    // Step 7 of the frame. Routines started while resuming others run up to their first wait at once and are
     // not resumed again in this frame.
     internal void ResumeAll()
     {

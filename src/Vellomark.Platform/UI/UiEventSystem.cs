@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vellomark.Platform.Hosting;
 using Vellomark.Platform.Input;
+using Vellomark.Platform.Mathematics;
 using Vellomark.Platform.Scenes;
 
 namespace Vellomark.Platform.UI;
@@ -88,7 +89,59 @@ public sealed class UiEventSystem
         return found;
     }
 
-    /// <summary>The frame's pointer work: called by the host once per frame, after the begin hooks.</summary>
+    /// <summary>
+    /// Every control that a press would work now (shown, interactable, and not covered where it is pressed by
+    /// another element that stops presses), in drawing order, each with a point where a press reaches it. For
+    /// reports, tests and tools that drive the interface as a player would; it allocates and is not meant for every
+    /// frame. Main thread only.
+    /// </summary>
+    public void CollectReachableControls(List<ReachableControl> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        var layers = new List<Canvas>();
+        host.Rendering.CollectCanvases(layers);
+        var graphics = new List<UiGraphicEntry>();
+        var seen = new HashSet<Selectable>();
+        foreach (var canvas in layers)
+        {
+            canvas.CollectEntries(graphics);
+            foreach (var (graphic, _) in graphics)
+            {
+                if (PointerTargetOf(graphic) is not Selectable control || !seen.Add(control)
+                    || !control.IsActiveAndEnabled || !control.Interactable
+                    || control.GameObject.GetComponent<RectTransform>() is not { } rect)
+                {
+                    continue;
+                }
+                var screen = rect.Rect.Scaled(canvas.ScaleFactor);
+                if (PressPointOf(control, screen) is { } point)
+                {
+                    into.Add(new ReachableControl(control, screen, point));
+                }
+            }
+        }
+    }
+
+    // The centre if a press there reaches the control, else the first of a few points inside it that does.
+    private Vector2? PressPointOf(Selectable control, RectF screen)
+    {
+        ReadOnlySpan<float> steps = [0.5f, 0.25f, 0.75f, 0.1f, 0.9f];
+        foreach (var fy in steps)
+        {
+            foreach (var fx in steps)
+            {
+                var p = new Vector2(screen.X + (screen.Width * fx), screen.Y + (screen.Height * fy));
+                if (PointerTargetOf(RaycastAt(p)) == control)
+                {
+                    return p;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The frame's pointer work: called by the host once per frame (step 4 of the frame), after the begin hooks.</summary>
     internal void Process()
     {
         var input = host.Input;

@@ -25,7 +25,7 @@ public sealed class KillTarget : Component
         {
             return;
         }
-        Transform.Find("sTarget")?.GameObject.SetActive(false);
+        Transform.Find(ContentNames.EnemyParts.TargetMarker)?.GameObject.SetActive(false);
         targetObject.SetActive(false);
     }
 }

@@ -14,6 +14,6 @@ public sealed class LaserWall : Component
             return;
         }
         player.StateMachine.ChangeState(player.Death);
-        player.animator?.Play("aLaserDeath");
+        player.animator?.Play(ContentNames.PlayerStates.LaserDeath);
     }
 }

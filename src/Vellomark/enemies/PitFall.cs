@@ -17,16 +17,16 @@ public sealed class PitFall : Component
         if (other.GetComponent<Player>() == player && player.StateMachine.CurrentState == player.Ready)
         {
             player.StateMachine.ChangeState(player.Death);
-            player.animator?.Play("aFall");
+            player.animator?.Play(ContentNames.PlayerStates.Fall);
             return;
         }
         if (other.GetComponent<Enemy>() is { Started: true } enemy && enemy.StateMachine.CurrentState == enemy.Kill
             && player.StateMachine.CurrentState == player.Death
-            && other.Transform.Find("sEnemy")?.GameObject.GetComponent<Platform.Animation.Animator>() is { } animator
+            && other.Transform.Find(ContentNames.EnemyPaths.Body)?.GameObject.GetComponent<Platform.Animation.Animator>() is { } animator
             // The contact persists every step; playing the fall again would restart it each time and it would never show.
-            && animator.CurrentStateName != "aFall")
+            && animator.CurrentStateName != ContentNames.EnemyStates.Fall)
         {
-            animator.Play("aFall");
+            animator.Play(ContentNames.EnemyStates.Fall);
         }
     }
 }

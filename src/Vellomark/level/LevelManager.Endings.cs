@@ -46,8 +46,16 @@ public sealed partial class LevelManager
     [Designer]
     internal Sprite? awardSprite;
 
-    /// <summary>How the level ended so far: "none", "won" or "lost" (for reports).</summary>
-    internal string Result { get; private set; } = "none";
+    /// <summary>How the level has ended so far.</summary>
+    internal LevelResult Outcome { get; private set; }
+
+    /// <summary><see cref="Outcome"/> as the reports spell it: "none", "won" or "lost".</summary>
+    internal string Result => Outcome switch
+    {
+        LevelResult.Won => "won",
+        LevelResult.Lost => "lost",
+        _ => "none",
+    };
 
     private bool winSettled;
 
@@ -106,7 +114,7 @@ public sealed partial class LevelManager
 
         var overall = CalculateOverallScore((int)killScore, time);
         UpdateLevelData(overall);
-        Result = "won";
+        Outcome = LevelResult.Won;
         pauseMenuScript?.UpdateScores();
         if (titleText is not null)
         {
@@ -144,7 +152,7 @@ public sealed partial class LevelManager
                 ShowAward(overallParIcon);
             }
         }
-        Result = "lost";
+        Outcome = LevelResult.Lost;
         pauseMenuScript?.UpdateScores();
         if (titleText is not null)
         {

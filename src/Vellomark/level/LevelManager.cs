@@ -24,6 +24,7 @@ public sealed partial class LevelManager : Component
     internal double comboAddition = 1;
     internal List<KillTarget> killTargets = [];
     internal bool isPaused;
+    private bool pausedByPlayer;
     internal List<IPauseable> pauseables = [];
     [Designer("Level Data: ")]
     internal LevelData? levelData;
@@ -113,6 +114,7 @@ public sealed partial class LevelManager : Component
         {
             player.HasInput = false;
         }
+        pausedByPlayer = true;
         isPaused = true;
         foreach (var p in pauseables)
         {
@@ -126,6 +128,7 @@ public sealed partial class LevelManager : Component
         {
             player.HasInput = true;
         }
+        pausedByPlayer = false;
         isPaused = false;
         foreach (var p in pauseables)
         {
@@ -142,6 +145,12 @@ public sealed partial class LevelManager : Component
             p.Pause();
         }
         yield return Wait.ForSeconds(seconds);
+        // A pause the player asked for during the freeze outlasts it: the level stays still under the pause view
+        // until he resumes.
+        if (pausedByPlayer)
+        {
+            yield break;
+        }
         isPaused = false;
         foreach (var p in pauseables)
         {
@@ -265,7 +274,7 @@ public sealed partial class LevelManager : Component
         }
     }
 
-    private static void Jiggle(Text label) => label.GetComponent<Vellomark.Platform.Animation.Animator>()?.Play("aJiggle");
+    private static void Jiggle(Text label) => label.GetComponent<Vellomark.Platform.Animation.Animator>()?.Play(ContentNames.LabelStates.Jiggle);
 
     partial void RegisterForAdvertisements();
 }

@@ -16,6 +16,7 @@ public sealed class DashState : State<Player>
     private readonly RaycastHit[] wallHits = new RaycastHit[32];
     private readonly RaycastHit[] sweepHits = new RaycastHit[ItemCapacity];
     private readonly RaycastHit[] aheadHits = new RaycastHit[100];
+    private readonly SurfacePoint[] restingOn = new SurfacePoint[8];
     private readonly List<Dashable> itemsAlongTravel = new(ItemCapacity);
     private bool touching;
     private int enemiesKilled;
@@ -24,6 +25,7 @@ public sealed class DashState : State<Player>
     private Vector2 playerEndPos;
     private float distanceTraveled;
     private bool endWallfound;
+    private Vector2 pathOffset;
     private ContactFilter cf;
 
     public DashState(Player owner)
@@ -40,8 +42,12 @@ public sealed class DashState : State<Player>
     /// <summary>The player's position plus the offset of his capsule.</summary>
     public Vector2 CapsulePosition => Owner.Position2D + (Owner.coll?.Offset ?? Vector2.Zero);
 
-    /// <summary>Where the early-stop ray starts: a little ahead of the player, lifted off the wall the dash will end at.</summary>
-    public Vector2 ForwardRayStart => Owner.Position2D + aimVector.Normalized() * Owner.wallCheckOffset + Owner.hitNormal.Normalized() * 0.1f;
+    /// <summary>
+    /// Where the early-stop ray starts: a little ahead of the player on the dash's own path, which runs clear of the
+    /// surfaces he started from. Lifted off that path, the ray would see faces the player never meets and stop him
+    /// in the air beside them.
+    /// </summary>
+    public Vector2 ForwardRayStart => Owner.Position2D + pathOffset + (aimVector.Normalized() * Owner.wallCheckOffset);
 
     internal IReadOnlyList<Dashable> ItemsAlongTravel => itemsAlongTravel;
 
@@ -54,9 +60,9 @@ public sealed class DashState : State<Player>
             level.TimerEnabled = true;
         }
         var layers = Owner.Host.Layers;
-        var wall = layers.IndexOf("Wall");
-        var laserWall = layers.IndexOf("Laser Wall");
-        cf = new ContactFilter { UseTriggers = false, UseLayerMask = true, LayerMask = layers.Mask("Wall", "Laser Wall") };
+        var wall = layers.IndexOf(ContentNames.Layers.Wall);
+        var laserWall = layers.IndexOf(ContentNames.Layers.LaserWall);
+        cf = new ContactFilter { UseTriggers = false, UseLayerMask = true, LayerMask = layers.Mask(ContentNames.Layers.Wall, ContentNames.Layers.LaserWall) };
         dashStartPos = Owner.Position2D;
         aimVector = Owner.direction.Normalized();
         var distance = Owner.distance;
@@ -64,7 +70,11 @@ public sealed class DashState : State<Player>
 
         var sweepCount = physics.BoxCastAll(Owner.Position2D, Owner.size, Owner.angle, aimVector, distance, Owner.dashThrougMask, sweepHits);
 
-        if (DashEndWall.Find(physics, CapsulePosition + (aimVector * 0.3f), Owner.Position2D, aimVector, distance, Owner.wallMask, wall, laserWall, wallHits, out var endWall))
+        // The path starts clear of the surfaces he rests on, so that the foot of a wall standing on his floor, or
+        // the floor itself when he aims into it, stops him like any other face.
+        var start = DashEndWall.ClearStart(physics, Owner.Position2D, Owner.wallMask, Owner.restNormal, restingOn);
+        pathOffset = start - Owner.Position2D;
+        if (DashEndWall.Find(physics, start, aimVector, distance, Owner.wallMask, wall, laserWall, wallHits, out var endWall))
         {
             Owner.hitNormal = endWall.Normal;
             playerEndPos = endWall.Point;
@@ -72,11 +82,11 @@ public sealed class DashState : State<Player>
         else
         {
             Owner.hitNormal = Vector2.Zero;
-            playerEndPos = Owner.Position2D + (aimVector * distance);
+            playerEndPos = start + (aimVector * distance);
         }
 
-        var enemyLayer = layers.IndexOf("Enemy");
-        var breakableLayer = layers.IndexOf("Breakable");
+        var enemyLayer = layers.IndexOf(ContentNames.Layers.Enemy);
+        var breakableLayer = layers.IndexOf(ContentNames.Layers.Breakable);
         for (var i = 0; i < sweepCount; i++)
         {
             var hit = sweepHits[i];
@@ -134,6 +144,7 @@ public sealed class DashState : State<Player>
         enemiesKilled = 0;
         itemsAlongTravel.Clear();
         endWallfound = false;
+        pathOffset = Vector2.Zero;
     }
 
     public override void OnContactEnter(Contact contact)
@@ -164,10 +175,17 @@ public sealed class DashState : State<Player>
         var count = Owner.Physics.Raycast(start, aimVector, cf, aheadHits, length);
         for (var i = 0; i < count; i++)
         {
-            if (aheadHits[i].Distance < plannedEnd && DashEndWall.HeadOn(aheadHits[i], aimVector))
+            var hit = aheadHits[i];
+            if (hit.Distance < plannedEnd && DashEndWall.HeadOn(hit, aimVector))
             {
+                // He stops on that face, clinging to it, rather than in the air a step short of it.
+                var here = Owner.Position2D;
+                var along = MathF.Max(0f, Vector2.Dot(hit.Point - here, aimVector));
+                Owner.Transform.Position = new Vector3(here + (aimVector * along), 0f);
+                distanceTraveled += along;
+                Owner.hitNormal = hit.Normal;
                 endWallfound = true;
-                return;
+                break;
             }
         }
     }
@@ -179,7 +197,7 @@ public sealed class DashState : State<Player>
             return;
         }
         var item = itemsAlongTravel[0];
-        Owner.animator?.Play(aimVector.X > 0f ? "aDashHitRight" : "aDashHitLeft");
+        Owner.animator?.Play(aimVector.X > 0f ? ContentNames.PlayerStates.DashHitRight : ContentNames.PlayerStates.DashHitLeft);
         Owner.AudioSource?.PlayOneShot(Owner.hitSound);
         if (item.e.IsAlive())
         {
@@ -225,27 +243,28 @@ public sealed class DashState : State<Player>
 
     private void Arrive()
     {
+        Owner.restNormal = Owner.hitNormal;
         var n = Owner.hitNormal.Normalized();
         var camera = VellomarkCamera.CameraRef;
         var animator = Owner.animator;
         if (n.X > 0.707f && n.Y < 0.707f)
         {
-            animator?.Play("aWallLeft");
+            animator?.Play(ContentNames.PlayerStates.WallLeft);
             camera?.Punch(new Vector2(-1f, 0f), 2f, 0.1f);
         }
         else if (n.X < -0.707f && n.Y < 0.707f)
         {
-            animator?.Play("aWallRight");
+            animator?.Play(ContentNames.PlayerStates.WallRight);
             camera?.Punch(new Vector2(1f, 0f), 2f, 0.1f);
         }
         else if (n.X < 0.707f && n.Y > 0.707f)
         {
-            animator?.Play("aWallDown");
+            animator?.Play(ContentNames.PlayerStates.WallDown);
             camera?.Punch(new Vector2(0f, -1f), 2f, 0.1f);
         }
         else if (n.X < 0.707f && n.Y < -0.707f)
         {
-            animator?.Play("aWallUp");
+            animator?.Play(ContentNames.PlayerStates.WallUp);
             camera?.Punch(new Vector2(0f, 1f), 2f, 0.1f);
         }
         Owner.StateMachine.ChangeState(Owner.Ready);

@@ -33,6 +33,10 @@ public sealed class Player : Component, IPauseable
     internal Vector2 direction;
     internal Vector2 hitNormal;
 
+    // The normal of the wall the last dash ended at, kept after the ready state lifts the wall constraint: it tells
+    // which side of a line wall he stands on.
+    internal Vector2 restNormal;
+
     [Designer("Aiming line properties: ")]
     internal SpriteRenderer? aimLine;
     [Designer]

@@ -14,7 +14,7 @@ public sealed class PlayerDeathState : State<Player>
     public override void EnterState()
     {
         LevelManager.Ref?.FailGame();
-        Owner.animator?.Play("aDeath");
+        Owner.animator?.Play(ContentNames.PlayerStates.Death);
         Owner.AudioSource?.PlayOneShot(Owner.deathSound);
         var camera = VellomarkCamera.CameraRef;
         camera?.Flash(new Color(1f, 0f, 0f, 1f), 0.04f);

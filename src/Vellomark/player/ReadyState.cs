@@ -8,11 +8,20 @@ namespace Vellomark.State;
 public sealed class ReadyState : State<Player>
 {
     private static readonly string[] RestingPoses =
-        ["aIdle", "aDashHitRight", "aDashHitLeft", "aDashAfterHitRight", "aDashAfterHitLeft", "aWallRight", "aWallLeft", "aWallUp", "aWallDown"];
+    [
+        ContentNames.PlayerStates.Idle, ContentNames.PlayerStates.DashHitRight, ContentNames.PlayerStates.DashHitLeft,
+        ContentNames.PlayerStates.DashAfterHitRight, ContentNames.PlayerStates.DashAfterHitLeft,
+        ContentNames.PlayerStates.WallRight, ContentNames.PlayerStates.WallLeft, ContentNames.PlayerStates.WallUp, ContentNames.PlayerStates.WallDown,
+    ];
 
-    private static readonly string[] DeadZonePoses = ["aIdle", "aWallRight", "aWallLeft", "aWallUp", "aWallDown"];
+    private static readonly string[] DeadZonePoses =
+    [
+        ContentNames.PlayerStates.Idle,
+        ContentNames.PlayerStates.WallRight, ContentNames.PlayerStates.WallLeft, ContentNames.PlayerStates.WallUp, ContentNames.PlayerStates.WallDown,
+    ];
 
     private readonly RaycastHit[] aimHits = new RaycastHit[32];
+    private readonly SurfacePoint[] restingOn = new SurfacePoint[8];
     private readonly float deadZone = 60f;
     private float overShootAngle;
     private Vector2 aimVector;
@@ -76,9 +85,9 @@ public sealed class ReadyState : State<Player>
                 Release();
                 break;
             case AimSubStates.Cancel:
-                if (clip != "aIdle")
+                if (clip != ContentNames.PlayerStates.Idle)
                 {
-                    Play("aIdle");
+                    Play(ContentNames.PlayerStates.Idle);
                 }
                 aimState = AimSubStates.NoPress;
                 break;
@@ -153,7 +162,7 @@ public sealed class ReadyState : State<Player>
     {
         if (Array.IndexOf(RestingPoses, clip) < 0)
         {
-            Play("aIdle");
+            Play(ContentNames.PlayerStates.Idle);
         }
         var input = Owner.Input;
         if (input.TouchCount > 0)
@@ -197,13 +206,13 @@ public sealed class ReadyState : State<Player>
         }
         if (aimVector.Length() > deadZone)
         {
-            if (clip != "aAimRight" && aimVector.X > 0f)
+            if (clip != ContentNames.PlayerStates.AimRight && aimVector.X > 0f)
             {
-                Play("aAimRight");
+                Play(ContentNames.PlayerStates.AimRight);
             }
-            if (clip != "aAimLeft" && aimVector.X < 0f)
+            if (clip != ContentNames.PlayerStates.AimLeft && aimVector.X < 0f)
             {
-                Play("aAimLeft");
+                Play(ContentNames.PlayerStates.AimLeft);
             }
             if (WithinConstraint())
             {
@@ -221,7 +230,7 @@ public sealed class ReadyState : State<Player>
         }
         else
         {
-            Play("aIdle");
+            Play(ContentNames.PlayerStates.Idle);
         }
     }
 
@@ -240,26 +249,23 @@ public sealed class ReadyState : State<Player>
             a = RotateVector(a, -overShootAngle);
         }
         Owner.direction = a;
-        Play(aimVector.X > 0f ? "aDashPreHitRight" : "aDashPreHitLeft");
+        Play(aimVector.X > 0f ? ContentNames.PlayerStates.DashPreHitRight : ContentNames.PlayerStates.DashPreHitLeft);
         Owner.StateMachine.ChangeState(Owner.Dash);
     }
 
+    // The line runs to where the dash would end: the same path from the same cleared start, so that what the
+    // player sees is what he gets.
     private void LayOutAimLine()
     {
         var d = RotateVector(aimVector, -overShootAngle).Normalized();
         var origin = Owner.Position2D;
-        var distance = Owner.distance;
-        var count = Owner.Physics.RaycastAll(origin, d, distance, Owner.Physics.DefaultRaycastLayers, aimHits);
-        var length = distance;
-        var wall = Owner.Host.Layers.IndexOf("Wall");
-        for (var i = 0; i < count; i++)
-        {
-            var hit = aimHits[i];
-            if (hit.Layer == wall && hit.Distance < distance && hit.Distance < length)
-            {
-                length = hit.Distance;
-            }
-        }
+        var physics = Owner.Physics;
+        var layers = Owner.Host.Layers;
+        var start = DashEndWall.ClearStart(physics, origin, Owner.wallMask, Owner.restNormal, restingOn);
+        var stop = DashEndWall.Find(physics, start, d, Owner.distance, Owner.wallMask, layers.IndexOf(ContentNames.Layers.Wall), layers.IndexOf(ContentNames.Layers.LaserWall), aimHits, out var wall)
+            ? wall.Point
+            : start + (d * Owner.distance);
+        var length = MathF.Max(0f, Vector2.Dot(stop - origin, d));
         var l = d * length;
         if (Owner.aimLine is { } line)
         {

@@ -122,7 +122,7 @@ public sealed class MainMenu : MenuBase
     {
         if (transitionAnimator is not null)
         {
-            transitionAnimator.Play("aTransitionIn");
+            transitionAnimator.Play(ContentNames.TransitionStates.In);
             yield return Wait.ForSeconds(transitionAnimator.CurrentClipLength);
         }
         else

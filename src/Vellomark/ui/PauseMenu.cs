@@ -84,10 +84,14 @@ public sealed class PauseMenu : MenuBase
         }
         switch (currentView.Name)
         {
-            case "Pause Button":
-                currentView.GetComponent<Button>()?.Click();
+            // As if tapped: a pause button that is hidden or switched off (the level is ending) cannot be.
+            case ContentNames.SceneObjects.PauseButton when currentView.ActiveInHierarchy:
+                if (currentView.GetComponent<Button>() is { Interactable: true } button)
+                {
+                    button.Click();
+                }
                 break;
-            case "Menu View":
+            case ContentNames.SceneObjects.MenuView:
                 Time.Quit();
                 break;
         }
@@ -95,15 +99,15 @@ public sealed class PauseMenu : MenuBase
 
     private IEnumerator<Wait> LoadingTransition()
     {
-        var animator = Scenes.Find("Transition View")?.GetComponent<Animator>();
+        var animator = Scenes.Find(ContentNames.SceneObjects.TransitionView)?.GetComponent<Animator>();
         if (animator is not null)
         {
-            animator.Play("aTransitionIn");
+            animator.Play(ContentNames.TransitionStates.In);
             yield return Wait.ForSeconds(animator.CurrentClipLength);
         }
         else
         {
-            Log.Error("Transition View DOES NOT contain an animator!", GameObject);
+            Log.Error($"{ContentNames.SceneObjects.TransitionView} DOES NOT contain an animator!", GameObject);
         }
         var next = ChangeLevelAsync(Scenes.ActiveBuildIndex + 1);
         while (next.MoveNext())

@@ -108,6 +108,46 @@ public sealed class ContentCheckTests : IDisposable
         Assert.Contains("has no button for level 1", text, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Every_name_of_the_game_that_a_level_lacks_is_a_problem()
+    {
+        var host = new GameHost();
+        host.Scenes.Register(1, "bare", scene =>
+        {
+            var empty = new AnimatorController("empty");
+            var calls = new AnimatorController("calls");
+            calls.AddState(new AnimationClip("aShrug", 1f).AddEvent(0f, "shrugBurst"));
+            var player = scene.CreateObject("Hero");
+            player.AddComponent<Animator>().Controller = calls;
+            player.AddComponent<Player>().animator = player.GetComponent<Animator>();
+            var guard = scene.CreateObject("Guard");
+            guard.CreateChild(ContentNames.EnemyParts.Body).AddComponent<Animator>().Controller = empty;
+            guard.AddComponent<Enemy>();
+            guard.AddComponent<KillTarget>().targetObject = guard.CreateChild("Target Label");
+            scene.CreateObject(ContentNames.SceneObjects.TransitionView).AddComponent<Animator>().Controller = empty;
+            var manager = scene.CreateObject("Level Manager").AddComponent<LevelManager>();
+            manager.comboText = scene.CreateObject("Combo").AddComponent<Vellomark.Platform.UI.Text>();
+        });
+        host.Start(1);
+        host.Step(1f / 60f);
+        var errors = new List<Vellomark.Content.Levels.ContentError>();
+
+        ContentCheck.CheckLevel(host, "bare.tmj", errors);
+
+        // Each problem as "object: message", so that the state missing from each animator shows.
+        var text = string.Join("\n", errors.Select(e => $"{e.ObjectName}: {e.Message}"));
+        var expected = ContentNames.SceneObjects.All.Where(n => n != ContentNames.SceneObjects.TransitionView).Select(n => $"the level has no \"{n}\"")
+            .Concat(ContentNames.PlayerStates.All.Select(n => $"Hero: has no animation state \"{n}\""))
+            .Concat(ContentNames.EnemyStates.All.Select(n => $"Guard: has no animation state \"{n}\""))
+            .Concat(ContentNames.EnemyPaths.All.Where(p => p != ContentNames.EnemyPaths.Body).Select(p => $"the enemy has no \"{p}\""))
+            .Concat(ContentNames.TransitionStates.All.Select(n => $"has no animation state \"{n}\""))
+            .Concat(ContentNames.LabelStates.All.Select(n => $"Combo: has no animation state \"{n}\""))
+            .Append($"the player is not tagged \"{ContentNames.Tags.Player}\"")
+            .Append($"the target has no \"{ContentNames.EnemyParts.TargetMarker}\"")
+            .Append("calls \"shrugBurst\", which the game does not answer");
+        Assert.All(expected, problem => Assert.Contains(problem, text, StringComparison.Ordinal));
+    }
+
     private List<Vellomark.Content.Levels.ContentError> Check() => [.. new ContentCheck { LevelsFolder = folder, ReplaysFolder = null }.Run()];
 
     private void Write(string name, string text) => File.WriteAllText(Path.Combine(folder, name), text);

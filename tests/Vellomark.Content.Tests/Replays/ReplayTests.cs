@@ -28,7 +28,7 @@ public sealed class ReplayTests : IDisposable
     {
         var script = InputScript.Load(ContentPaths.Replay(level));
 
-        var (text, code) = new HeadlessRun { Level = level, Script = script, DataDirectory = folder }.RunWithResult();
+        var (text, code) = new HeadlessRun { Level = level, Script = script, DataDirectory = folder, Check = true }.RunWithResult();
 
         Assert.Equal(0, code);
         using var report = JsonDocument.Parse(text);

@@ -7,6 +7,32 @@ namespace Vellomark.Platform.Tests.Hosting;
 public class FrameOrderTests
 {
     [Fact]
+    public void Every_step_of_a_frame_runs_once_in_the_loops_order()
+    {
+        var steps = FrameSteps.Start();
+
+        var marks = steps.RunOneFrameWithALoad();
+
+        Assert.Equal(
+            [
+                "input",
+                "scene swap",
+                "begin hooks",
+                "interface",
+                "physics",
+                "per-frame hooks",
+                "routines",
+                "advertisements",
+                "animation",
+                "particles",
+                "audio",
+                "end of frame",
+            ],
+            marks);
+        Assert.Empty(steps.Host.Log.Errors);
+    }
+
+    [Fact]
     public void A_frame_runs_begins_then_per_frame_hooks_then_routines_then_destruction()
     {
         var journal = new List<string>();

@@ -99,6 +99,7 @@ public class EndingTests
         Assert.Equal("won", manager.Result);
         Assert.Equal("LEVEL 1 CLEAR!", manager.titleText!.Value);
         Assert.True(level.Host.Store.GetInt("BestTime_1") > 0);
+        Assert.Equal(UiArt.Gold, manager.titleText.Color);
     }
 
     [Fact]

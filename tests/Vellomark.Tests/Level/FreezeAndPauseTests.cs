@@ -93,17 +93,22 @@ public class FreezeAndPauseTests
     }
 
     [Fact]
-    public void The_end_of_a_freeze_resumes_everything_though_the_player_paused_meanwhile_and_input_stays_off()
+    public void A_pause_during_a_freeze_outlasts_it_until_the_player_resumes()
     {
         var (level, _, watcher) = KillingDash(1f);
         level.Manager.PauseGame();
-
-        level.RunUntil(() => !level.Manager.IsPaused, 20);
         var grace = watcher.Alert.EnemyGrace;
-        level.Run(1);
 
-        Assert.True(watcher.Alert.EnemyGrace < grace);
+        // Well past the freeze's end the level still stands still under the pause view.
+        level.Run(60);
+        Assert.True(level.Manager.IsPaused);
+        Assert.Equal(grace, watcher.Alert.EnemyGrace);
         Assert.False(level.Player.HasInput);
+
+        level.Manager.UnpauseGame();
+        level.Run(1);
+        Assert.True(watcher.Alert.EnemyGrace < grace);
+        Assert.True(level.Player.HasInput);
     }
 
     [Fact]

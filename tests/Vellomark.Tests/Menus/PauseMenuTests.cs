@@ -95,6 +95,31 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void After_pause_options_back_and_resume_the_level_plays_on_and_the_next_drag_dashes()
+    {
+        var level = Level();
+        var menu = Menu(level);
+        Platform.Scenes.GameObject Find(string path) => menu.GameObject.Transform.Find(path)!.GameObject;
+        void TapOn(string path) => Tap(level, Find(path).GetComponent<RectTransform>()!.Rect.Center);
+
+        Tap(level, new Vector2(1280f - 58f, 720f - 52f));
+        TapOn("Pause View/Panel/Options Button");
+        TapOn("Options View/Panel/Back Button");
+        TapOn("Pause View/Panel/Resume Button");
+
+        Assert.False(level.Manager.IsPaused);
+        Assert.Equal("Pause Button", menu.CurrentView!.Name);
+        Assert.False(Find("Pause View").ActiveSelf);
+        level.Input.Press(new Vector2(640f, 360f));
+        level.Run(2);
+        level.Input.Move(new Vector2(500f, 360f));
+        level.Run(2);
+        level.Input.Release();
+        level.Run(2);
+        Assert.True(level.IsDashing);
+    }
+
+    [Fact]
     public void The_back_key_presses_the_pause_button()
     {
         var level = Level();

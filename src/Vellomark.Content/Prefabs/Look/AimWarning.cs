@@ -20,6 +20,7 @@ public sealed class AimWarning : Component
     private static readonly Vector2 Footprint = new(PlayerPrefab.CapsuleWidth * 0.88f, PlayerPrefab.CapsuleHeight * 0.9f);
 
     private readonly RaycastHit[] hits = new RaycastHit[32];
+    private readonly SurfacePoint[] surfaces = new SurfacePoint[8];
     private Player? player;
     private LayerMask pits;
     private int wall;
@@ -40,9 +41,9 @@ public sealed class AimWarning : Component
     {
         player = GetComponent<Player>();
         var layers = Host.Layers;
-        pits = layers.Mask("Pit");
-        wall = layers.IndexOf("Wall");
-        laserWall = layers.IndexOf("Laser Wall");
+        pits = layers.Mask(ContentNames.Layers.Pit);
+        wall = layers.IndexOf(ContentNames.Layers.Wall);
+        laserWall = layers.IndexOf(ContentNames.Layers.LaserWall);
         lineColor = player?.AimLine?.Color ?? Color.White;
         begun = true;
     }
@@ -85,10 +86,10 @@ public sealed class AimWarning : Component
         {
             return AimHazard.None;
         }
-        var origin = p.Position2D;
-        var capsule = origin + (p.Coll?.Offset ?? Vector2.Zero);
-        // The end as the dash plans it: the first wall or laser wall along the aim, or the full distance.
-        if (DashEndWall.Find(Physics, capsule + (aim * 0.3f), origin, aim, p.Distance, p.WallMask, wall, laserWall, hits, out var end))
+        // The end as the dash plans it: the first wall or laser wall along the aim from a start clear of the
+        // surfaces he rests on, or the open air at the dash's full length.
+        var start = DashEndWall.ClearStart(Physics, p.Position2D, p.WallMask, p.restNormal, surfaces);
+        if (DashEndWall.Find(Physics, start, aim, p.Distance, p.WallMask, wall, laserWall, hits, out var end))
         {
             End = end.Point;
             if (end.Layer == laserWall)
@@ -98,7 +99,7 @@ public sealed class AimWarning : Component
         }
         else
         {
-            End = origin + (aim * p.Distance);
+            End = start + (aim * p.Distance);
         }
         return Physics.BoxCast(End, Footprint, 0f, aim, 0f, pits, out _) ? AimHazard.Pit : AimHazard.None;
     }

@@ -65,7 +65,7 @@ public static class HudPrefab
     {
         var controller = new AnimatorController(label.GameObject.Name + " Jiggle");
         controller.AddState("aIdle", null);
-        controller.AddState(new AnimationClip("aJiggle", 0.3f)
+        controller.AddState(new AnimationClip(ContentNames.LabelStates.Jiggle, 0.3f)
             .AddTrack(new FontSizeTrack(string.Empty, new Keyframe<float>(0f, size), new Keyframe<float>(0.06f, size * 1.35f), new Keyframe<float>(0.16f, size * 0.92f), new Keyframe<float>(0.3f, size)))
             .AddTrack(new GraphicColorTrack(string.Empty, new Keyframe<Color>(0f, flash), new Keyframe<Color>(0.3f, color))));
         controller.DefaultStateName = "aIdle";

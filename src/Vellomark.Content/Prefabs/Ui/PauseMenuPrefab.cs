@@ -31,8 +31,8 @@ public static class PauseMenuPrefab
         manager.levelData ??= levelData;
 
         var pauseView = Dimmed(root, "Pause View");
-        var menuView = Dimmed(root, "Menu View");
-        var pauseButton = UiParts.RoundButton(root, "Pause Button", UiArt.PauseIcon, Secondary, Vector2.One, new Vector2(-58f, -52f), 76f, () =>
+        var menuView = Dimmed(root, ContentNames.SceneObjects.MenuView);
+        var pauseButton = UiParts.RoundButton(root, ContentNames.SceneObjects.PauseButton, UiArt.PauseIcon, Secondary, Vector2.One, new Vector2(-58f, -52f), 76f, () =>
         {
             manager.PauseGame();
             menu.ButtonNavigate(pauseView);
@@ -48,8 +48,8 @@ public static class PauseMenuPrefab
 
         // The options open over the pause view and go back to it; the level stays paused meanwhile.
         var options = OptionsScreen.Build(root);
-        options.Back.OnClick.AddListener(menu.ButtonReturn);
-        BuildPauseView(pauseView, menu, manager, options);
+        options.Back.OnClick.AddListener(() => menu.ButtonNavigate(pauseView));
+        BuildPauseView(pauseView, pauseButton, menu, manager, options);
         BuildResults(menuView, menu, manager);
         pauseView.SetActive(false);
         menuView.SetActive(false);
@@ -57,14 +57,16 @@ public static class PauseMenuPrefab
         return menu;
     }
 
-    private static void BuildPauseView(GameObject view, PauseMenu menu, LevelManager manager, OptionsParts options)
+    private static void BuildPauseView(GameObject view, GameObject playing, PauseMenu menu, LevelManager manager, OptionsParts options)
     {
         var panel = UiParts.Panel(view, "Panel", UiArt.Panel, UiParts.Middle, Vector2.Zero, new Vector2(460f, 530f)).GameObject;
         UiParts.Label(panel, "Title", "PAUSED", 60f, Palette.Paper, new Vector2(0f, 196f), new Vector2(420f, 80f), outline: Palette.Ink);
+        // Resume goes to the play view by name rather than back one step: the history is one step deep, so after
+        // a visit to the options a step back would lead to the pause view itself and leave it over a running level.
         var resume = UiParts.Button(panel, "Resume Button", "RESUME", UiArt.PlayIcon, Palette.Accent, UiParts.Middle, new Vector2(0f, 88f), new Vector2(340f, 84f), () =>
         {
             manager.UnpauseGame();
-            menu.ButtonReturn();
+            menu.ButtonNavigate(playing);
         });
         manager.returnButton = resume.GameObject;
         UiParts.Button(panel, "Restart Button", "RESTART", UiArt.RestartIcon, Secondary, UiParts.Middle, new Vector2(0f, -14f), new Vector2(340f, 68f), menu.ButtonReloadLevel);
@@ -81,7 +83,9 @@ public static class PauseMenuPrefab
         var panel = UiParts.Panel(view, "Panel", UiArt.Panel, UiParts.Middle, Vector2.Zero, new Vector2(600f, 650f)).GameObject;
         menu.levelTitleComponent = UiParts.Label(panel, "Level Title", "Level 0", 22f, Palette.Muted, new Vector2(0f, 290f), new Vector2(400f, 30f));
         manager.titleText = UiParts.Label(panel, "Title", string.Empty, 50f, UiArt.Gold, new Vector2(0f, 248f), new Vector2(580f, 66f), outline: Palette.Ink);
-        view.Transform.Parent!.GameObject.AddComponent<ResultTitleTint>().title = manager.titleText;
+        var tint = view.Transform.Parent!.GameObject.AddComponent<ResultTitleTint>();
+        tint.title = manager.titleText;
+        tint.manager = manager;
 
         var time = Card(panel, "Time", "TIME", 148f);
         manager.timeScoreText = time.Value;

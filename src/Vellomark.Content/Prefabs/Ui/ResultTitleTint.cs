@@ -5,16 +5,15 @@ using Vellomark.Platform.UI;
 namespace Vellomark.Content.Prefabs.Ui;
 
 /// <summary>
-/// Colours the results title by what it says: red for a loss, gold for a clear. The title is written and shown
-/// in one frame, after this runs, so a freshly written title stays hidden until the next frame has given it its
-/// colour; shown at once, "YOU LOSE!" flashed gold for that frame. It sits on the level menu's root, which is
+/// Colours the results title by how the level ended: red for a loss, gold for a clear. The title is written and
+/// shown in one frame, after this runs, so a freshly written title stays hidden until the next frame has given it
+/// its colour; shown at once, a loss flashed gold for that frame. It sits on the level menu's root, which is
 /// always active.
 /// </summary>
 internal sealed class ResultTitleTint : Component
 {
-    public const string Loss = "YOU LOSE!";
-
     internal Text? title;
+    internal LevelManager? manager;
 
     protected override void OnUpdate()
     {
@@ -22,9 +21,8 @@ internal sealed class ResultTitleTint : Component
         {
             return;
         }
-        var words = title.Value;
-        title.Color = words == Loss ? Palette.Danger : UiArt.Gold;
+        title.Color = manager?.Outcome == LevelResult.Lost ? Palette.Danger : UiArt.Gold;
         // Still hidden in the frame in which the words are written, since that happens after this has run.
-        title.Enabled = words.Length > 0;
+        title.Enabled = title.Value.Length > 0;
     }
 }

@@ -21,7 +21,7 @@ public static class TransitionPrefab
         var c = new AnimatorController("Transition");
         c.AddState(new AnimationClip("aTransitionOut", OutSeconds)
             .AddTrack(new GraphicColorTrack(string.Empty, new Keyframe<Color>(0f, Palette.Ink), new Keyframe<Color>(OutSeconds, Palette.Ink.WithAlpha(0f)))));
-        c.AddState(new AnimationClip("aTransitionIn", InSeconds)
+        c.AddState(new AnimationClip(ContentNames.TransitionStates.In, InSeconds)
             .AddTrack(new GraphicColorTrack(string.Empty, new Keyframe<Color>(0f, Palette.Ink.WithAlpha(0f)), new Keyframe<Color>(InSeconds, Palette.Ink))));
         c.DefaultStateName = "aTransitionOut";
         return c;
@@ -30,7 +30,7 @@ public static class TransitionPrefab
     public static GameObject Build(Scene scene)
     {
         var canvas = SceneKit.AddCanvas(scene, "Transition", 100).GameObject;
-        var rect = canvas.CreateChild("Transition View").AddComponent<RectTransform>();
+        var rect = canvas.CreateChild(ContentNames.SceneObjects.TransitionView).AddComponent<RectTransform>();
         rect.Stretch();
         var image = rect.GameObject.AddComponent<Image>();
         image.Color = Palette.Ink.WithAlpha(0f);

@@ -19,7 +19,7 @@ public sealed class AlertState : State<Enemy>
         var player = Player.PlayerRef;
         enemyGrace = player?.Duration ?? 0f;
         player?.AlertedEnemies.Add(Owner);
-        Owner.animator?.Play("aEnemyAlert");
+        Owner.animator?.Play(ContentNames.EnemyStates.Alert);
         Owner.alertMarkObj?.SetActive(true);
         Owner.AudioSource?.PlayOneShot(Owner.alertSound);
     }

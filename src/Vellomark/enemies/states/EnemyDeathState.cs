@@ -17,7 +17,7 @@ public sealed class EnemyDeathState : State<Enemy>
     {
         Player.PlayerRef?.AlertedEnemies.Remove(Owner);
         Owner.AudioSource?.PlayOneShot(Owner.deathSound);
-        Owner.Transform.Find("sEnemy/Dust Particle Object")?.GameObject.SetActive(false);
+        Owner.Transform.Find(ContentNames.EnemyPaths.DustParticles)?.GameObject.SetActive(false);
         var camera = VellomarkCamera.CameraRef;
         camera?.Flash(new Color(1f, 1f, 1f, 1f), 0.04f);
         camera?.Freeze(0.15f);
@@ -27,7 +27,7 @@ public sealed class EnemyDeathState : State<Enemy>
         {
             Owner.sprite.Visible = false;
         }
-        Owner.Transform.Find("sEnemy/Spark Particle Object")?.GameObject.SetActive(false);
+        Owner.Transform.Find(ContentNames.EnemyPaths.SparkParticles)?.GameObject.SetActive(false);
         colliders.Clear();
         Owner.GameObject.GetComponents(colliders);
         foreach (var c in colliders)

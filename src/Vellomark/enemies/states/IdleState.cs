@@ -14,7 +14,7 @@ public sealed class IdleState : State<Enemy>
 
     internal bool PlayerSpotted => playerSpotted;
 
-    public override void EnterState() => Owner.animator?.Play("Idle", Owner.Random.Value);
+    public override void EnterState() => Owner.animator?.Play(ContentNames.EnemyStates.Idle, Owner.Random.Value);
 
     public override void UpdateState()
     {

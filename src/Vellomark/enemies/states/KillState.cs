@@ -14,7 +14,7 @@ public sealed class KillState : State<Enemy>
     /// <summary>Starts the attack pose for the player's side and returns this state, for the alert to change to.</summary>
     public State<Enemy> EnterState(bool toRight)
     {
-        Owner.animator?.Play(toRight ? "Attack Right" : "Attack Left", Owner.Random.Value);
+        Owner.animator?.Play(toRight ? ContentNames.EnemyStates.AttackRight : ContentNames.EnemyStates.AttackLeft, Owner.Random.Value);
         return this;
     }
 

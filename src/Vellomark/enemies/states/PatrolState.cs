@@ -55,7 +55,7 @@ public sealed class PatrolState : State<Enemy>
             }
             isWaiting = true;
             waitTime = Owner.pauseDuration;
-            Owner.animator?.Play("Idle", Owner.Random.Value);
+            Owner.animator?.Play(ContentNames.EnemyStates.Idle, Owner.Random.Value);
             return;
         }
         if (waitTime <= 0f)
@@ -98,6 +98,6 @@ public sealed class PatrolState : State<Enemy>
             return;
         }
         var toRight = nodes[targetNode].X > Owner.Position2D.X;
-        Owner.animator?.Play(toRight ? "WalkRight" : "WalkLeft", Owner.Random.Value);
+        Owner.animator?.Play(toRight ? ContentNames.EnemyStates.WalkRight : ContentNames.EnemyStates.WalkLeft, Owner.Random.Value);
     }
 }

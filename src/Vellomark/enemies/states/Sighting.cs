@@ -16,7 +16,7 @@ internal static class Sighting
         var origin = enemy.Position2D;
         var direction = player.Position2D - origin;
         return enemy.Physics.Raycast(origin, direction, enemy.detectionRange, enemy.detectionMask, out var hit)
-            && hit.Collider.GameObject.Tag == "Player";
+            && hit.Collider.GameObject.Tag == ContentNames.Tags.Player;
     }
 
     /// <summary>True when the enemy has seen the player and the player stands ready: the moment to raise the alert.</summary>

@@ -1,0 +1,58 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Vellomark.Platform.Input;
+
+/// <summary>Writes input events in the scripted-input format that <see cref="InputScript"/> reads back.</summary>
+public static class InputScriptWriter
+{
+    /// <summary>The events as a script: a JSON array, one event to a line.</summary>
+    public static string Write(IEnumerable<InputEvent> events)
+    {
+        ArgumentNullException.ThrowIfNull(events);
+        var text = new StringBuilder("[");
+        var first = true;
+        using var buffer = new MemoryStream();
+        foreach (var e in events)
+        {
+            buffer.SetLength(0);
+            using (var writer = new Utf8JsonWriter(buffer))
+            {
+                WriteEvent(writer, e);
+            }
+            text.Append(first ? "\n  " : ",\n  ").Append(Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
+            first = false;
+        }
+        return text.Append(first ? "]" : "\n]").Append('\n').ToString();
+    }
+
+    private static void WriteEvent(Utf8JsonWriter writer, InputEvent e)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("frame", e.Frame);
+        writer.WriteString("type", e.Kind switch
+        {
+            InputEventKind.MouseDown => "mouseDown",
+            InputEventKind.MouseMove => "mouseMove",
+            InputEventKind.MouseUp => "mouseUp",
+            InputEventKind.TouchBegin => "touchBegin",
+            InputEventKind.TouchMove => "touchMove",
+            InputEventKind.TouchEnd => "touchEnd",
+            _ => "key",
+        });
+        if (e.Kind == InputEventKind.Key)
+        {
+            writer.WriteString("name", e.Key ?? "escape");
+        }
+        else
+        {
+            if (e.Kind is InputEventKind.TouchBegin or InputEventKind.TouchMove or InputEventKind.TouchEnd)
+            {
+                writer.WriteNumber("id", e.TouchId);
+            }
+            writer.WriteNumber("x", e.Position.X);
+            writer.WriteNumber("y", e.Position.Y);
+        }
+        writer.WriteEndObject();
+    }
+}

@@ -1,0 +1,9 @@
+namespace Vellomark;
+
+/// <summary>How a level has ended so far.</summary>
+internal enum LevelResult
+{
+    None,
+    Won,
+    Lost,
+}
