@@ -38,21 +38,10 @@ internal static class WindowRunner
                 ScreenHeight = options.Height,
             });
             GameContent.Install(host, content);
+            PaintLooksOnTheMenu(host, errors);
             host.Start(options.Level);
             return host;
         }
-        // The worlds' backdrops take a moment to paint: they are painted while the menu is up, not when a level loads.
-        _ = Task.Run(() =>
-        {
-            try
-            {
-                WorldLooks.PaintAll();
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                errors.WriteLine($"warning: the backdrops could not be painted ahead: {e.Message}");
-            }
-        });
         try
         {
             using var game = new DesktopGame(desktop, CreateHost);
@@ -65,5 +54,31 @@ internal static class WindowRunner
             errors.WriteLine($"error: the window could not be opened: {e.Message}");
             return ExitCodes.Failed;
         }
+    }
+
+    // The worlds' looks take a moment to paint. A level paints its own as it loads; once the main menu is up, all
+    // of them are painted on a worker while the player chooses, so that loading a level from the menu does not
+    // stall its music. A window opened straight into a level leaves the others until the menu shows.
+    private static void PaintLooksOnTheMenu(GameHost host, TextWriter errors)
+    {
+        var started = 0;
+        host.Scenes.SceneLoaded += index =>
+        {
+            if (index != GameContent.MainMenu || Interlocked.Exchange(ref started, 1) != 0)
+            {
+                return;
+            }
+            _ = Task.Run(() =>
+            {
+                try
+                {
+                    WorldLooks.PaintAll();
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    errors.WriteLine($"warning: the worlds' looks could not be painted ahead: {e.Message}");
+                }
+            });
+        };
     }
 }

@@ -57,7 +57,7 @@ public static class AimArt
             canvas.Capsule(c + new Vector2(-8f, 6f), c + new Vector2(0f, -3f), 2.6f, Palette.Paper);
             canvas.Capsule(c + new Vector2(8f, 6f), c + new Vector2(0f, -3f), 2.6f, Palette.Paper);
         }
-        return Sprite.Whole(canvas.ToTexture(name), 96f);
+        return Sprite.Whole(canvas.ToTexture(name), 60f);
     }
 
     public static Sprite Marker => MarkerSprite.Value;

@@ -112,7 +112,7 @@ public static class PitArt
         }
         var glow = Math.Clamp((depth - 0.12f) / 0.6f, 0f, 1f) * 0.35f;
         var speck = Noise2D.Hash((int)MathF.Floor(w.X * 30f), (int)MathF.Floor(w.Y * 30f), seed + 5);
-        var lit = speck > 0.985f ? 0.9f : 0f;
+        var lit = speck > 0.996f ? 0.9f : 0f;
         return Color.Lerp(c, look.Deep.WithAlpha(1f), Math.Max(glow, lit) * look.Deep.A);
     }
 

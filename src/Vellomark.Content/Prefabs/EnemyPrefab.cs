@@ -57,7 +57,6 @@ public static class EnemyPrefab
         var slice = go.CreateChild("Slice FX");
         var sliceRenderer = slice.AddComponent<SpriteRenderer>();
         sliceRenderer.SortOrder = 25;
-        sliceRenderer.Additive = true;
         slice.AddComponent<Animator>().Controller = EnemyArt.SliceController;
         slice.SetActive(false);
 
@@ -66,7 +65,7 @@ public static class EnemyPrefab
         gibs.SetActive(false);
 
         var scorch = Mark(go, "Kill Mark", KillArt.Scorch, new Vector2(1.9f, 0.71f));
-        var puddle = Mark(go, "Oil", KillArt.Puddle, new Vector2(1.65f, 0.42f));
+        var puddle = Mark(go, "Coolant", KillArt.Puddle, new Vector2(1.65f, 0.42f));
 
         var enemy = go.AddComponent<Enemy>();
         enemy.alertSound = GameSounds.EnemyAlert;

@@ -4,7 +4,7 @@ using Vellomark.Platform.Rendering;
 
 namespace Vellomark.Content.Art.Worlds;
 
-/// <summary>The foundry's hall: furnaces and stacks in the far heat, girders and chains overhead, pipes close by.</summary>
+/// <summary>The foundry's hall: rows of furnaces and stacks standing in the heat, girders and chains overhead.</summary>
 public static class FoundryPainter
 {
     public const int Width = 1024;
@@ -41,7 +41,7 @@ public static class FoundryPainter
             x = sx + 30f + (float)random.NextDouble() * 30f;
         }
         canvas.Shade((p, c) => c.A <= 0f ? c : Tone.Toward(c, haze, Math.Clamp(1f - p.Y / 150f, 0f, 1f) * haze.A));
-        lights.Halo(7, glow.WithAlpha(0.8f), 1.3f);
+        lights.Halo(6, glow.WithAlpha(0.7f), 1.1f);
         canvas.Composite(lights);
         return Sprite.Whole(canvas.ToTexture(name), 1f, new Vector2(0.5f, 0f));
     }
@@ -87,42 +87,6 @@ public static class FoundryPainter
         return Sprite.Whole(canvas.ToTexture(name), 1f, new Vector2(0.5f, 0f));
     }
 
-    /// <summary>Pipes, flanges and a railing along the floor, lit from below by the heat; tiles sideways.</summary>
-    public static Sprite Pipes(string name, int seed, Color body, Color rim)
-    {
-        var canvas = new ShapeCanvas(Width, Height, Detail);
-        var random = new Random(seed);
-        Strokes.Box(canvas, 0f, 0f, Width, 36f, body);
-        for (var lane = 0; lane < 3; lane++)
-        {
-            var y = 40f + lane * 22f + (float)random.NextDouble() * 8f;
-            var r = 6f + (float)random.NextDouble() * 5f;
-            Strokes.Box(canvas, 0f, y - r, Width, y + r, body);
-            Strokes.Box(canvas, 0f, y - r, Width, y - r + 1.5f, rim);
-            for (var x = (float)random.NextDouble() * 80f; x < Width; x += 70f + (float)random.NextDouble() * 90f)
-            {
-                Strokes.Box(canvas, x, y - r - 3f, x + 6f, y + r + 3f, Tone.Scale(body, 1.3f));
-                Strokes.Box(canvas, x, y - r - 3f, x + 6f, y - r - 1.5f, rim);
-            }
-        }
-        // Uprights with valves, and a railing on top.
-        for (var x = 20f + (float)random.NextDouble() * 50f; x < Width - 10f; x += 90f + (float)random.NextDouble() * 120f)
-        {
-            var h = 90f + (float)random.NextDouble() * 60f;
-            Strokes.Box(canvas, x, 0f, x + 10f, h, body);
-            Strokes.Box(canvas, x + 8.5f, 0f, x + 10f, h, rim.WithAlpha(0.6f));
-            canvas.Ring(new Vector2(x + 5f, h - 14f), 9f, 2.5f, body);
-            canvas.Capsule(new Vector2(x - 4f, h - 14f), new Vector2(x + 14f, h - 14f), 1.2f, body);
-        }
-        Strokes.Box(canvas, 0f, 118f, Width, 121f, body);
-        for (var x = 0f; x < Width; x += 24f)
-        {
-            Strokes.Box(canvas, x, 100f, x + 2f, 120f, body);
-        }
-        canvas.Shade((p, c) => c.A <= 0f ? c : Tone.Toward(c, rim, Math.Clamp(1f - p.Y / 60f, 0f, 1f) * 0.25f));
-        return Sprite.Whole(canvas.ToTexture(name), 1f, new Vector2(0.5f, 0f));
-    }
-
     private static void Furnace(ShapeCanvas canvas, ShapeCanvas lights, Random random, float x, float w, float h, Color body, Color glow)
     {
         // A tall body narrowing to a throat, banded, with a hot mouth at its foot and ports up its side.
@@ -133,8 +97,10 @@ public static class FoundryPainter
             var inset = w * 0.15f * band / h;
             Strokes.Box(canvas, x + inset - 2f, band, x + w - inset + 2f, band + 3f, Tone.Scale(body, 1.3f));
         }
-        lights.RoundRect(new Vector2(x + w / 2f, 12f), new Vector2(w * 0.22f, 10f), 5f, glow);
-        lights.RoundRect(new Vector2(x + w / 2f, 12f), new Vector2(w * 0.12f, 5f), 3f, Color.Lerp(glow, Palette.Paper, 0.6f));
+        // The mouth: an arch at the foot, white-hot inside.
+        var mouth = w * 0.12f;
+        lights.RoundRect(new Vector2(x + w / 2f, 6f), new Vector2(mouth, 16f), mouth * 0.95f, glow.WithAlpha(0.9f));
+        lights.RoundRect(new Vector2(x + w / 2f, 4f), new Vector2(mouth * 0.55f, 10f), mouth * 0.5f, Color.Lerp(glow, Palette.Paper, 0.55f));
         for (var port = 50f; port < h - 20f; port += 36f + (float)random.NextDouble() * 20f)
         {
             if (random.Next(3) != 0)

@@ -29,7 +29,7 @@ public static class SkyPainter
             var p = new Vector2(Noise2D.Hash(i, 1, seed) * size, Noise2D.Hash(i, 2, seed) * size);
             var bright = Noise2D.Hash(i, 3, seed);
             var radius = 0.55f + bright * bright * 1.1f;
-            var color = Color.Lerp(tint, Palette.Paper, Noise2D.Hash(i, 4, seed)).WithAlpha(0.35f + bright * 0.6f);
+            var color = Color.Lerp(tint, Palette.Paper, Noise2D.Hash(i, 4, seed)).WithAlpha(0.2f + bright * 0.55f);
             // Stars near an edge are painted again across it, so that the square tiles without a cut.
             foreach (var shift in Wraps(p, size, 6f))
             {

@@ -27,7 +27,7 @@ public static class WorldLooks
             Sky: Painted(() => SkyPainter.Gradient("rooftops sky", (0f, C("#2c2252")), (0.22f, C("#1d1a42")), (0.6f, C("#0e1230")), (1f, C("#06091a")))),
             Layers:
             [
-                BackdropLayer.Field(Painted(() => SkyPainter.Stars("rooftops stars", 5, 150, C("#aab8ff"))), 11f, 0.97f),
+                BackdropLayer.Field(Painted(() => SkyPainter.Stars("rooftops stars", 5, 70, C("#aab8ff"))), 12f, 0.97f),
                 BackdropLayer.Alone(Painted(() => SkyPainter.Moon("rooftops moon", C("#eef1f8"), C("#c4cad8"), C("#b8c6ff").WithAlpha(0.3f))), 5f, 0.98f, new Vector2(0.8f, 0.76f)),
                 Skyline("rooftops far", new SkylineStyle(11, C("#1e2244"), C("#3b4370"), [C("#6a78b0").WithAlpha(0.7f), C("#8a90c0").WithAlpha(0.6f)], 0.16f, 50, 170, 40, 90, 0.2f, C("#3a3566").WithAlpha(0.6f), new Vector2(3f, 4f)), 9f, 0.86f, 0.3f),
                 Skyline("rooftops mid", new SkylineStyle(23, C("#141731"), C("#2e355c"), [C("#ffcf7a").WithAlpha(0.85f), C("#ffe6a8").WithAlpha(0.8f), C("#9fc7ff").WithAlpha(0.7f)], 0.2f, 40, 150, 44, 110, 0.5f, C("#2a2650").WithAlpha(0.45f), new Vector2(4f, 5f)), 7f, 0.72f, -0.4f),
@@ -56,7 +56,7 @@ public static class WorldLooks
             [
                 BackdropLayer.Field(Painted(() => SkyPainter.Stars("docks stars", 9, 45, C("#9fe8ff"))), 12f, 0.97f),
                 Skyline("docks city", new SkylineStyle(41, C("#17192f"), C("#2c3154"), [C("#ff4fa3").WithAlpha(0.75f), C("#36e0ff").WithAlpha(0.75f), C("#9a8dff").WithAlpha(0.6f)], 0.13f, 70, 220, 36, 80, 0.35f, C("#3a1a40").WithAlpha(0.65f), new Vector2(3f, 3f)), 10f, 0.88f, 1.3f),
-                new BackdropLayer(Painted(() => HarbourPainter.Paint("docks harbour", 7, C("#101726"), C("#060c16"), [C("#ff3d9a"), C("#2ee6ff"), C("#ffd23d")], [C("#8a2f2f"), C("#2f6f7a"), C("#9a7a2a"), C("#3a4a8a")])), 8f, 0.7f, -0.9f, C("#060c16")),
+                new BackdropLayer(Painted(() => HarbourPainter.Paint("docks harbour", 7, C("#101726"), C("#060c16"), [C("#c8347e"), C("#25a8c0"), C("#c0a040")], [C("#6a2f35"), C("#2f5a66"), C("#7a6430"), C("#34406e")])), 6f, 0.7f, -0.5f, C("#060c16")),
             ],
             Wall: new WallLook(
                 Fill: Painted(() => WallPainter.Steel("docks steel", C("#4d5b72"), C("#2a3344"), C("#10151d"), C("#b4d0ec"), 6)),
@@ -77,12 +77,12 @@ public static class WorldLooks
             Light: new LightLook(0.55f, C("#02040a"), 1.1f)),
         new WorldLook(
             "THE FOUNDRY",
-            Sky: Painted(() => SkyPainter.Gradient("foundry sky", (0f, C("#83320f")), (0.18f, C("#41190c")), (0.5f, C("#1c0e09")), (1f, C("#0b0605")))),
+            Sky: Painted(() => SkyPainter.Gradient("foundry sky", (0f, C("#c0520f")), (0.12f, C("#7a2c0c")), (0.35f, C("#33150b")), (0.7f, C("#170b08")), (1f, C("#0a0605")))),
             Layers:
             [
-                new BackdropLayer(Painted(() => FoundryPainter.Furnaces("foundry furnaces", 13, C("#22140f"), C("#ff8a2a"), C("#7a2e10").WithAlpha(0.7f))), 10f, 0.86f, 0.2f, Color.Lerp(C("#22140f"), C("#7a2e10"), 0.7f)),
-                new BackdropLayer(Painted(() => FoundryPainter.Girders("foundry girders", 17, C("#150c0a"), C("#4a2c1c"))), 6f, 0.74f, 0.4f, Hanging: true),
-                new BackdropLayer(Painted(() => FoundryPainter.Pipes("foundry pipes", 19, C("#110a08"), C("#ff7a2a"))), 4.5f, 0.52f, -0.7f, C("#110a08")),
+                new BackdropLayer(Painted(() => FoundryPainter.Furnaces("foundry far furnaces", 13, C("#3a1d13"), C("#ffa040"), C("#8a3a14").WithAlpha(0.45f))), 9f, 0.88f, 0.6f),
+                new BackdropLayer(Painted(() => FoundryPainter.Girders("foundry girders", 17, C("#150c0a"), C("#5a341e"))), 6f, 0.74f, 0.3f, Hanging: true),
+                new BackdropLayer(Painted(() => FoundryPainter.Furnaces("foundry near furnaces", 29, C("#160b08"), C("#ff7a2a"), C("#5a2410").WithAlpha(0.25f))), 7.5f, 0.58f, -1.4f),
             ],
             Wall: new WallLook(
                 Fill: Painted(() => WallPainter.Iron("foundry iron", [C("#4e3d35"), C("#574439"), C("#463730"), C("#5d493b")], C("#1a1210"), C("#7a3c1e"), 12)),

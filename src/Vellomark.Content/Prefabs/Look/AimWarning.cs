@@ -74,6 +74,9 @@ public sealed class AimWarning : Component
             {
                 sign.Sprite = Hazard == AimHazard.Laser ? AimArt.LaserWarning : AimArt.PitWarning;
                 sign.Transform.Position = new Vector3(End, sign.Transform.Position.Z);
+                // A quick throb, so that the sign is seen at a glance.
+                var beat = 1f + 0.12f * MathF.Sin((float)(Time.Time * 14.0));
+                sign.Transform.LocalScale = new Vector3(beat, beat, 1f);
             }
         }
     }

@@ -8,7 +8,7 @@ namespace Vellomark.Content.Prefabs.Look;
 /// <summary>
 /// What the player leaves behind as he dashes: a streak of light from where the dash began to where he is, and
 /// fading after-images of his body along it. Both linger a moment after he stops. It keeps its few samples in a
-/// fixed ring, taking one each frame it is drawn during a dash.
+/// fixed ring, taking one each frame of a dash.
 /// </summary>
 public sealed class DashTrail : WorldDrawable
 {
@@ -32,25 +32,31 @@ public sealed class DashTrail : WorldDrawable
 
     public Color Tint { get; set; } = Palette.Hero;
 
+    protected override void OnUpdate()
+    {
+        if (Player is not { } player || !player.IsBegun())
+        {
+            return;
+        }
+        var now = Time.Time;
+        var inDash = player.StateMachine.CurrentState == player.Dash;
+        if (inDash)
+        {
+            if (!dashing)
+            {
+                streakStart = player.Dash.DashStartPos;
+            }
+            streakHead = player.Position2D;
+            streakSeen = now;
+            Sample(now);
+        }
+        dashing = inDash;
+    }
+
     /// <inheritdoc/>
     protected override void EmitQuads(List<Quad> quads)
     {
         var now = Host.Clock.Time;
-        if (Player is { } player && player.IsBegun())
-        {
-            var inDash = player.StateMachine.CurrentState == player.Dash;
-            if (inDash)
-            {
-                if (!dashing)
-                {
-                    streakStart = player.Dash.DashStartPos;
-                }
-                streakHead = player.Position2D;
-                streakSeen = now;
-                Sample(now);
-            }
-            dashing = inDash;
-        }
         EmitStreak(quads, now);
         for (var i = 0; i < Ghosts; i++)
         {

@@ -12,7 +12,7 @@ namespace Vellomark.Content.Prefabs.Look;
 public sealed class FlashLight : WorldDrawable
 {
     /// <summary>The light added at the flash's peak, 0 to 1.</summary>
-    public float Strength { get; set; } = 0.45f;
+    public float Strength { get; set; } = 0.38f;
 
     /// <summary>How steeply the light falls off as the camera's colour fades (1 follows it evenly).</summary>
     public float Falloff { get; set; } = 3f;

@@ -7,8 +7,8 @@ namespace Vellomark.Content.Prefabs.Look;
 
 /// <summary>
 /// Dresses a guard's death: while the guard lives it keeps its slash and its scorch mark turned along the player's
-/// dash, so that the cut runs the way the blow came; when it dies it leaves the scorch where it was and, when a floor
-/// lies close below, a pool of oil on it. The marks stay for the rest of the level.
+/// dash, so that the cut runs the way the blow came; when it dies it leaves the gash where it was and, when a floor
+/// lies close below, a pool of its coolant on it. The marks stay for the rest of the level.
 /// </summary>
 public sealed class KillMarks : Component
 {
@@ -21,10 +21,10 @@ public sealed class KillMarks : Component
     /// <summary>The slash of light the death shows.</summary>
     public GameObject? Slash { get; set; }
 
-    /// <summary>The scorched cut left where the guard was; hidden until the death.</summary>
+    /// <summary>The gash left where the guard was; hidden until the death.</summary>
     public GameObject? Scorch { get; set; }
 
-    /// <summary>The oil left on a floor below; hidden until the death.</summary>
+    /// <summary>The coolant left on a floor below; hidden until the death.</summary>
     public GameObject? Puddle { get; set; }
 
     /// <summary>The layers a floor may be on.</summary>

@@ -56,18 +56,20 @@ public sealed class RushTrail : WorldDrawable
         quads.Add(Quad.Of(GlowArt.Soft, Quad.RectTransform(new RectF(here.X - 1.3f, here.Y - 1.3f, 2.6f, 2.6f)), Tint.WithAlpha(0.55f)) with { Additive = true });
         if (Player.PlayerRef is { } player)
         {
-            DashedLine(quads, here, player.Position2D, Tint.WithAlpha(0.85f * pulse));
+            // A dark stroke under a bright one, so that the path shows on a dark room and on a glowing one alike.
+            DashedLine(quads, here, player.Position2D, 0.16f, Palette.Ink.WithAlpha(0.7f));
+            DashedLine(quads, here, player.Position2D, 0.09f, Color.Lerp(Tint, Color.White, 0.35f).WithAlpha(0.7f + 0.3f * pulse));
         }
         var since = (float)(now - lastMoved);
         var span = here - start;
         var length = span.Length();
         if (since < Linger && length > 0.05f)
         {
-            quads.Add(Quad.Of(KillArt.Streak, Ribbon.Along(start, here, StreakWidth), Color.Lerp(Tint, Palette.Accent, 0.4f).WithAlpha(0.8f * (1f - since / Linger))) with { Additive = true });
+            quads.Add(Quad.Of(KillArt.Streak, Ribbon.Along(start, here, StreakWidth), Color.Lerp(Tint, Color.White, 0.45f).WithAlpha(0.9f * (1f - since / Linger))) with { Additive = true });
         }
     }
 
-    private static void DashedLine(List<Quad> quads, Vector2 from, Vector2 to, Color color)
+    private static void DashedLine(List<Quad> quads, Vector2 from, Vector2 to, float width, Color color)
     {
         var span = to - from;
         var length = span.Length();
@@ -79,7 +81,7 @@ public sealed class RushTrail : WorldDrawable
         for (var d = 0.45f; d < length - 0.2f; d += DashLength + Gap)
         {
             var piece = MathF.Min(DashLength, length - 0.2f - d);
-            quads.Add(Quad.Of(KillArt.Dash, Ribbon.Along(from + along * d, from + along * (d + piece), 0.09f), color));
+            quads.Add(Quad.Of(KillArt.Dash, Ribbon.Along(from + along * d, from + along * (d + piece), width), color));
         }
     }
 }
