@@ -7,14 +7,9 @@ namespace Vellomark.Content.Art;
 /// <summary>The aim line (a bright dashed beam, drawn from its left end) and the marker where it ends.</summary>
 public static class AimArt
 {
-    private static readonly Lazy<Sprite> LineSprite = new(() =>
-    {
-        var canvas = new ShapeCanvas(32, 16);
-        canvas.Capsule(new Vector2(4f, 8f), new Vector2(28f, 8f), 3.2f, Palette.Paper.WithAlpha(0.9f));
-        canvas.Capsule(new Vector2(4f, 8f), new Vector2(28f, 8f), 1.4f, Palette.Hero);
-        // Pivot at the left end so that setting the width grows the line away from the player.
-        return new Sprite(canvas.ToTexture("aim line"), 0, 0, 32, 16, new Vector2(0f, 0.5f), 100f, new Vector4(8f, 0f, 8f, 0f));
-    });
+    private static readonly Lazy<Sprite> LineSprite = new(() => Beam("aim line", Palette.Paper.WithAlpha(0.9f), Palette.Hero));
+
+    private static readonly Lazy<Sprite> WarningLineSprite = new(() => Beam("aim line warning", Palette.Danger, Palette.Paper));
 
     private static readonly Lazy<Sprite> MarkerSprite = new(() =>
     {
@@ -31,11 +26,23 @@ public static class AimArt
 
     public static Sprite Line => LineSprite.Value;
 
+    /// <summary>The aim line while the dash would kill: red, with a white core.</summary>
+    public static Sprite WarningLine => WarningLineSprite.Value;
+
     /// <summary>The marker when the dash would end in a laser beam: a red ring struck through with a cross.</summary>
     public static Sprite LaserWarning => LaserWarningSprite.Value;
 
     /// <summary>The marker when the dash would end over a pit: a red ring round a hole with a chevron falling into it.</summary>
     public static Sprite PitWarning => PitWarningSprite.Value;
+
+    private static Sprite Beam(string name, Color rim, Color core)
+    {
+        var canvas = new ShapeCanvas(32, 16);
+        canvas.Capsule(new Vector2(4f, 8f), new Vector2(28f, 8f), 3.2f, rim);
+        canvas.Capsule(new Vector2(4f, 8f), new Vector2(28f, 8f), 1.4f, core);
+        // Pivot at the left end so that setting the width grows the line away from the player.
+        return new Sprite(canvas.ToTexture(name), 0, 0, 32, 16, new Vector2(0f, 0.5f), 100f, new Vector4(8f, 0f, 8f, 0f));
+    }
 
     private static Sprite Warning(string name, bool laser)
     {

@@ -60,6 +60,7 @@ public static class Backdrop
             motes.SortOrder = look.Motes[i].InFront ? DrawOrder.FrontMotes : DrawOrder.BackMotes;
         }
         var flash = go.CreateChild("Flash").AddComponent<FlashLight>();
+        flash.Strength = look.Light.Flash;
         flash.SortOrder = DrawOrder.Flash;
         var vignette = go.CreateChild("Vignette").AddComponent<ViewFill>();
         vignette.Sprite = VignetteSprite.Value;

@@ -42,6 +42,7 @@ public class AimWarningTests
         Assert.Equal(expected, warning.Hazard);
         Assert.Equal(expected != AimHazard.None, sign.Visible);
         Assert.Equal(expected == AimHazard.None ? 1f : 0f, level.Player.AimLineEnd!.Color.A);
+        Assert.Same(expected == AimHazard.None ? AimArt.Line : AimArt.WarningLine, level.Player.AimLine!.Sprite);
         if (expected != AimHazard.None)
         {
             Assert.Same(expected == AimHazard.Laser ? AimArt.LaserWarning : AimArt.PitWarning, sign.Sprite);

@@ -48,7 +48,7 @@ public static class WorldLooks
             [
                 new MoteLook(MotePictures.Speck, 18, new Vector2(0.25f, 0.1f), new Vector2(0.2f, 0.15f), Vector2.Zero, new FloatRange(5f, 9f), new FloatRange(0.04f, 0.08f), 0f, C("#c8d4ff").WithAlpha(0.35f), Additive: true, Depth: 0.4f),
             ],
-            Light: new LightLook(0.5f, C("#04030d"), 1f)),
+            Light: new LightLook(0.5f, C("#04030d"), 1f, 0.4f)),
         new WorldLook(
             "NEON DOCKS",
             Sky: Painted(() => SkyPainter.Gradient("docks sky", (0f, C("#3a1a40")), (0.2f, C("#1f1a3a")), (0.55f, C("#0c1426")), (1f, C("#04080f")))),
@@ -74,7 +74,7 @@ public static class WorldLooks
                 new MoteLook(MotePictures.Streak, 120, new Vector2(-2.5f, -15f), new Vector2(0.4f, 2f), Vector2.Zero, new FloatRange(0.8f, 1.4f), new FloatRange(0.03f, 0.045f), 0.9f, C("#8fb4e8").WithAlpha(0.3f), Additive: false, Depth: 0.5f),
                 new MoteLook(MotePictures.Streak, 40, new Vector2(-3f, -19f), new Vector2(0.5f, 2f), Vector2.Zero, new FloatRange(0.8f, 1.4f), new FloatRange(0.035f, 0.05f), 1.1f, C("#a8c8f0").WithAlpha(0.22f), Additive: false, Depth: 0f, InFront: true),
             ],
-            Light: new LightLook(0.55f, C("#02040a"), 1.1f)),
+            Light: new LightLook(0.55f, C("#02040a"), 1.1f, 0.36f)),
         new WorldLook(
             "THE FOUNDRY",
             Sky: Painted(() => SkyPainter.Gradient("foundry sky", (0f, C("#c0520f")), (0.12f, C("#7a2c0c")), (0.35f, C("#33150b")), (0.7f, C("#170b08")), (1f, C("#0a0605")))),
@@ -100,7 +100,7 @@ public static class WorldLooks
                 new MoteLook(MotePictures.Speck, 60, new Vector2(0.3f, 1.3f), new Vector2(0.5f, 0.5f), new Vector2(0f, 0.15f), new FloatRange(2.5f, 5f), new FloatRange(0.05f, 0.12f), 0f, C("#ff9a3a").WithAlpha(0.9f), Additive: true, Depth: 0.35f),
                 new MoteLook(MotePictures.Streak, 48, new Vector2(0f, 2.5f), new Vector2(3f, 2f), new Vector2(0f, -12f), new FloatRange(0.6f, 1.1f), new FloatRange(0.04f, 0.07f), 0.12f, C("#ffd27a"), Additive: true, Depth: 0.2f, Bursts: 12),
             ],
-            Light: new LightLook(0.5f, C("#0a0402"), 1f)),
+            Light: new LightLook(0.5f, C("#0a0402"), 1f, 0.26f)),
     ];
 
     /// <summary>

@@ -11,7 +11,7 @@ namespace Vellomark.Content.Prefabs.Look;
 /// <summary>
 /// Warns while the player aims when the dash would end where he dies: in a laser beam (the first wall the dash
 /// reaches is a laser wall) or over a pit (his body at the end would stand on one). It finds the end as the dash
-/// plans it, draws a warning sign there in place of the aim marker and turns the aim line red. It only draws: the
+/// plans it, draws a warning sign there in place of the aim marker and draws the aim line in red. It only draws: the
 /// dash goes where it would go anyway. Queries use fixed buffers, so aiming allocates nothing.
 /// </summary>
 public sealed class AimWarning : Component
@@ -25,7 +25,6 @@ public sealed class AimWarning : Component
     private LayerMask pits;
     private int wall;
     private int laserWall;
-    private Color lineColor;
     private bool begun;
 
     /// <summary>The sign drawn at the end of a deadly dash.</summary>
@@ -44,7 +43,6 @@ public sealed class AimWarning : Component
         pits = layers.Mask(ContentNames.Layers.Pit);
         wall = layers.IndexOf(ContentNames.Layers.Wall);
         laserWall = layers.IndexOf(ContentNames.Layers.LaserWall);
-        lineColor = player?.AimLine?.Color ?? Color.White;
         begun = true;
     }
 
@@ -61,7 +59,7 @@ public sealed class AimWarning : Component
         var warned = Hazard != AimHazard.None;
         if (line is not null)
         {
-            line.Color = warned ? Color.Lerp(lineColor, Palette.Danger, 0.8f) : lineColor;
+            line.Sprite = warned ? AimArt.WarningLine : AimArt.Line;
         }
         if (marker is not null)
         {
