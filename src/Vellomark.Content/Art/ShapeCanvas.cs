@@ -13,6 +13,7 @@ namespace Vellomark.Content.Art;
 public sealed class ShapeCanvas
 {
     private readonly float[] rgba;
+    private float[]? nearest;
 
     /// <summary>A canvas of <paramref name="width"/> × <paramref name="height"/> design pixels, <paramref name="detail"/> texture pixels to each.</summary>
     public ShapeCanvas(int width, int height, int detail = 1)
@@ -67,11 +68,60 @@ public sealed class ShapeCanvas
     {
         ArgumentNullException.ThrowIfNull(points);
         var bounds = Bounds.Empty;
-        foreach (var p in points)
+        var corners = new Vector2[points.Count];
+        for (var i = 0; i < corners.Length; i++)
         {
-            bounds = bounds.Include(p);
+            bounds = bounds.Include(points[i]);
+            // Worked in texture pixels, where the anti-aliased rim is one pixel wide.
+            corners[i] = points[i] * Detail;
         }
-        return Paint(p => PolygonDistance(p, points), color, bounds);
+        var (x0, y0, x1, y1) = PixelSpan(bounds, 1.5f);
+        if (x1 < x0 || y1 < y0)
+        {
+            return this;
+        }
+        // The distance of every pixel to every edge costs pixels times corners: minutes for a map's outline of many
+        // corners. Only pixels within a pixel of an edge need their distance; the rest are wholly inside or
+        // outside, which one pass over each row's crossings tells. The picture is the same to the last bit.
+        var distances = NearestEdgeDistances(corners, x0, y0, x1, y1);
+        var crossings = new List<float>();
+        for (var y = y0; y <= y1; y++)
+        {
+            var py = y + 0.5f;
+            crossings.Clear();
+            for (int i = 0, j = corners.Length - 1; i < corners.Length; j = i++)
+            {
+                var a = corners[j];
+                var b = corners[i];
+                if ((b.Y > py) != (a.Y > py))
+                {
+                    var x = (a.X - b.X) * (py - b.Y) / (a.Y - b.Y) + b.X;
+                    if (!float.IsNaN(x))
+                    {
+                        crossings.Add(x);
+                    }
+                }
+            }
+            crossings.Sort();
+            var passed = 0;
+            for (var x = x0; x <= x1; x++)
+            {
+                var px = x + 0.5f;
+                while (passed < crossings.Count && crossings[passed] <= px)
+                {
+                    passed++;
+                }
+                // Even-odd: inside when an odd number of crossings lie to the right of the pixel.
+                var inside = ((crossings.Count - passed) & 1) == 1;
+                var best = distances[y * PixelWidth + x];
+                var coverage = Math.Clamp(0.5f - (inside ? -best : best), 0f, 1f);
+                if (coverage > 0f)
+                {
+                    Blend(x, y, color, coverage);
+                }
+            }
+        }
+        return this;
     }
 
     /// <summary>
@@ -321,21 +371,65 @@ public sealed class ShapeCanvas
         return Vector2.Distance(p, a + ab * t);
     }
 
-    private static float PolygonDistance(Vector2 p, IReadOnlyList<Vector2> points)
+    // The distance (texture pixels) of each pixel centre in x0..x1, y0..y1 to the nearest edge, for the pixels near
+    // enough to an edge for it to decide their coverage (under half a pixel, with a margin for rounding); infinity
+    // for the others.
+    private float[] NearestEdgeDistances(Vector2[] corners, int x0, int y0, int x1, int y1)
     {
-        var best = float.MaxValue;
-        var inside = false;
-        for (int i = 0, j = points.Count - 1; i < points.Count; j = i++)
+        if (nearest is null || nearest.Length != PixelWidth * PixelHeight)
         {
-            var a = points[j];
-            var b = points[i];
-            best = MathF.Min(best, SegmentDistance(p, a, b));
-            if ((b.Y > p.Y) != (a.Y > p.Y) && p.X < (a.X - b.X) * (p.Y - b.Y) / (a.Y - b.Y) + b.X)
+            nearest = new float[PixelWidth * PixelHeight];
+        }
+        for (var y = y0; y <= y1; y++)
+        {
+            Array.Fill(nearest, float.PositiveInfinity, y * PixelWidth + x0, x1 - x0 + 1);
+        }
+        for (int i = 0, j = corners.Length - 1; i < corners.Length; j = i++)
+        {
+            var a = corners[j];
+            var b = corners[i];
+            var rowFrom = Math.Max(y0, (int)MathF.Floor(MathF.Min(a.Y, b.Y) - 1.5f));
+            var rowTo = Math.Min(y1, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y) + 1.5f));
+            for (var y = rowFrom; y <= rowTo; y++)
             {
-                inside = !inside;
+                if (!EdgeSpan(a, b, y + 0.5f, out var left, out var right))
+                {
+                    continue;
+                }
+                var columnFrom = Math.Max(x0, (int)MathF.Floor(left - 1.5f));
+                var columnTo = Math.Min(x1, (int)MathF.Ceiling(right + 1.5f));
+                for (var x = columnFrom; x <= columnTo; x++)
+                {
+                    var d = SegmentDistance(new Vector2(x + 0.5f, y + 0.5f), a, b);
+                    var k = y * PixelWidth + x;
+                    if (d < nearest[k])
+                    {
+                        nearest[k] = d;
+                    }
+                }
             }
         }
-        return inside ? -best : best;
+        return nearest;
+    }
+
+    // The x extent of the part of edge a-b that lies within a pixel of the row through centre height py.
+    private static bool EdgeSpan(Vector2 a, Vector2 b, float py, out float left, out float right)
+    {
+        var dy = b.Y - a.Y;
+        var from = 0f;
+        var to = 1f;
+        if (MathF.Abs(dy) > 1e-6f)
+        {
+            var t0 = (py - 1f - a.Y) / dy;
+            var t1 = (py + 1f - a.Y) / dy;
+            from = MathF.Max(MathF.Min(t0, t1), 0f);
+            to = MathF.Min(MathF.Max(t0, t1), 1f);
+        }
+        var x0 = a.X + (b.X - a.X) * from;
+        var x1 = a.X + (b.X - a.X) * to;
+        left = MathF.Min(x0, x1);
+        right = MathF.Max(x0, x1);
+        return from <= to;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
