@@ -9,6 +9,22 @@ public static class WallArt
 {
     public const float PolygonPixelsPerUnit = 32f;
 
+    private static readonly Lazy<Sprite> ShadowSprite = new(() =>
+    {
+        var canvas = new ShapeCanvas(64, 64);
+        canvas.Shade((p, _) =>
+        {
+            // Dark in the middle, fading over the outer 20 pixels, so that sliced it gives any box a soft edge.
+            var edge = MathF.Min(MathF.Min(p.X, 64f - p.X), MathF.Min(p.Y, 64f - p.Y));
+            var t = Math.Clamp(edge / 20f, 0f, 1f);
+            return Color.Black.WithAlpha(t * t * (3f - 2f * t));
+        });
+        return Sprite.Whole(canvas.ToTexture("wall shadow"), 64f, border: new Vector4(20f));
+    });
+
+    /// <summary>A soft dark box, sliced so that its soft edge keeps its width: the shadow a wall casts on what lies behind it.</summary>
+    public static Sprite Shadow => ShadowSprite.Value;
+
     /// <summary>A picture of a polygon (world points relative to its centre) with the wall's fill and rim.</summary>
     public static Sprite Polygon(IReadOnlyList<Vector2> localPoints, Color fill, Color rim) => Polygon(localPoints, "wall polygon", (canvas, pixels) =>
     {

@@ -51,7 +51,7 @@ public static class EnemyPrefab
         alertRenderer.Sprite = EnemyArt.AlertMarker;
         alertRenderer.SortOrder = 30;
         // While alerted the guard glows in the alarm's colour.
-        GlowArt.Attach(alert, 2.8f, EnemyArt.AlarmColor.WithAlpha(0.5f), DrawOrder.Glows, new Vector2(0f, -0.8f));
+        GlowArt.Attach(alert, 3.2f, EnemyArt.AlarmColor.WithAlpha(0.7f), DrawOrder.Glows, new Vector2(0f, -0.8f));
         alert.SetActive(false);
 
         var slice = go.CreateChild("Slice FX");

@@ -19,6 +19,10 @@ public static class WallPrefab
     private const float TrimInset = 0.1f;
     private const float TrimThickness = 0.15f;
 
+    // The light falls from above and the left, so walls cast their shadows down and to the right.
+    private const float ShadowSpread = 0.3f;
+    private static readonly Vector2 ShadowOffset = new(0.16f, -0.22f);
+
     public static GameObject Box(Scene scene, string name, int layer, Vector2 center, Vector2 size, float rotation, WallLook? look = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -80,9 +84,13 @@ public static class WallPrefab
         return sum / Math.Max(1, points.Count);
     }
 
-    // The material's surface over the whole wall, its edges over that, then the trim and the light it spills.
+    // The shadow the wall casts on the backdrop, the material's surface over the whole wall, its edges over that,
+    // then the trim and the light it spills.
     private static void Dress(GameObject go, Vector2 size, WallLook look, int variant)
     {
+        var shadow = Part(go, "Shadow", WallArt.Shadow, ShadowOffset, size + new Vector2(ShadowSpread * 2f), DrawOrder.WallShadows);
+        shadow.DrawMode = SpriteDrawMode.Sliced;
+        shadow.Color = Color.White.WithAlpha(0.55f);
         var fill = go.AddComponent<SpriteRenderer>();
         fill.Sprite = look.Fill.Sprite;
         fill.DrawMode = SpriteDrawMode.Tiled;

@@ -9,6 +9,7 @@ public static class DrawOrder
     public const int Sky = -1000;
     public const int BackMotes = -900;
     public const int Pits = -50;
+    public const int WallShadows = -30;
     public const int VisionZones = -20;
     public const int Walls = 0;
     public const int WallFrame = 1;
