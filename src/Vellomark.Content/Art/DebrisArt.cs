@@ -32,8 +32,10 @@ public static class DebrisArt
     /// <summary>The pieces of a marked target.</summary>
     public static IReadOnlyList<DebrisPart> TargetParts => Target.Value;
 
+    private static readonly Lazy<Sprite[]> GuardPictures = new(() => [.. Guard.Value.Select(p => p.Sprite)]);
+
     /// <summary>The pictures of a guard's pieces.</summary>
-    public static IReadOnlyList<Sprite> GuardChunks => [.. Guard.Value.Select(p => p.Sprite)];
+    public static IReadOnlyList<Sprite> GuardChunks => GuardPictures.Value;
 
     private static DebrisPart[] CutUp(string name, Sprite whole, int seed)
     {

@@ -28,12 +28,13 @@ public sealed class FlashLight : WorldDrawable
             return;
         }
         var c = camera.BackgroundColor;
-        var peak = MathF.Max(c.R, MathF.Max(c.G, c.B));
         var light = Peak(c);
         if (light <= 0.004f)
         {
             return;
         }
+        // The camera's colour at full brightness, added at the flash's strength.
+        var peak = MathF.Max(c.R, MathF.Max(c.G, c.B));
         var hue = new Color(c.R / peak, c.G / peak, c.B / peak, light);
         quads.Add(Quad.Plain(Quad.RectTransform(view.Rect(0.5f)), hue) with { Additive = true });
     }

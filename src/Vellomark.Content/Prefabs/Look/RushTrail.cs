@@ -25,15 +25,14 @@ public sealed class RushTrail : WorldDrawable
 
     public Color Tint { get; set; } = Palette.Danger;
 
-    /// <inheritdoc/>
-    protected override void EmitQuads(List<Quad> quads)
+    protected override void OnUpdate()
     {
         enemy ??= GetComponent<Enemy>();
         if (enemy is null || !enemy.Started)
         {
             return;
         }
-        var now = Host.Clock.Time;
+        var now = Time.Time;
         var here = enemy.Position2D;
         var inRush = enemy.StateMachine.CurrentState == enemy.Kill;
         if (inRush && !rushing)
@@ -43,15 +42,22 @@ public sealed class RushTrail : WorldDrawable
             lastMoved = now;
         }
         rushing = inRush;
-        if (!inRush)
-        {
-            return;
-        }
-        if (Vector2.DistanceSquared(here, last) > 1e-6f)
+        if (inRush && Vector2.DistanceSquared(here, last) > 1e-6f)
         {
             lastMoved = now;
             last = here;
         }
+    }
+
+    /// <inheritdoc/>
+    protected override void EmitQuads(List<Quad> quads)
+    {
+        if (!rushing || enemy is null)
+        {
+            return;
+        }
+        var now = Host.Clock.Time;
+        var here = enemy.Position2D;
         var pulse = 0.65f + 0.35f * MathF.Sin((float)(now * 18.0));
         quads.Add(Quad.Of(GlowArt.Soft, Quad.RectTransform(new RectF(here.X - 1.3f, here.Y - 1.3f, 2.6f, 2.6f)), Tint.WithAlpha(0.55f)) with { Additive = true });
         if (Player.PlayerRef is { } player)
@@ -61,9 +67,7 @@ public sealed class RushTrail : WorldDrawable
             DashedLine(quads, here, player.Position2D, 0.09f, Color.Lerp(Tint, Color.White, 0.35f).WithAlpha(0.7f + 0.3f * pulse));
         }
         var since = (float)(now - lastMoved);
-        var span = here - start;
-        var length = span.Length();
-        if (since < Linger && length > 0.05f)
+        if (since < Linger && Vector2.Distance(here, start) > 0.05f)
         {
             quads.Add(Quad.Of(KillArt.Streak, Ribbon.Along(start, here, StreakWidth), Color.Lerp(Tint, Color.White, 0.45f).WithAlpha(0.9f * (1f - since / Linger))) with { Additive = true });
         }
