@@ -74,6 +74,10 @@ public static class PlayerPrefab
         trail.Player = player;
         trail.Body = renderer;
         trail.SortOrder = DrawOrder.DashTrail;
+        var hazards = go.AddComponent<HazardDeathSounds>();
+        hazards.body = animator;
+        hazards.laserSound = GameSounds.LaserDeath;
+        hazards.fallSound = GameSounds.PitFall;
         return player;
     }
 }
