@@ -8,20 +8,23 @@ public static class CommandLine
     public const string Usage = """
         usage: Vellomark.Desktop [options]
                Vellomark.Desktop check-content [--map FILE [--level N]]
+               Vellomark.Desktop write-icons DIR
           check-content      check every level map and the level table; print each problem; exit 3 if any
+          write-icons DIR    write the game's icon into DIR as vellomark.png and vellomark.ico (for a release)
           --level N          start in the scene with build index N (0 is the main menu)
-          --size WxH         window or screen size in pixels (default 1280x720)
+          --size WxH         window or screen size in pixels (default: the size the window was left at,
+                             or 1280x720); a window of this size, not full screen
           --data-dir DIR     keep records, settings and the error log in DIR (without it the window uses the
                              player's folder; --headless and --map keep records in memory only)
           --seed N           seed of the random source (default 1)
           --frames N         quit after N frames
           --screenshot FILE  with --frames: save the last frame as a PNG, then quit
           --headless         run without a window; print a JSON report at exit
+          --unpaced          run frames back to back (each still 1/60 s of game time), no vertical sync
           --script FILE      play the scripted input in FILE (a JSON array of events)
           --check            with --headless: check the invariants of play after every frame; each broken
                              one is an error in the report
           --map FILE         play a level map file (Tiled JSON) as the level of --level (1 by default)
-          --unpaced          draw frames as fast as possible (no frame rate, no vertical sync)
           --timings          print when the first frame shows and, at exit, the frame times and peak memory
           --help             show this text
         """;
@@ -43,13 +46,14 @@ public static class CommandLine
                 "--frames" => options with { Frames = Whole(name, Value(), 1) },
                 "--screenshot" => options with { ScreenshotPath = NonEmpty(name, Value()) },
                 "--headless" => options with { Headless = true },
+                "--unpaced" => options with { Unpaced = true },
                 "--check" => options with { Check = true },
                 "--script" => options with { ScriptPath = NonEmpty(name, Value()) },
                 "--map" => options with { MapFile = NonEmpty(name, Value()) },
-                "--unpaced" => options with { Unpaced = true },
                 "--timings" => options with { Timings = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 "check-content" when i == 0 => options with { CheckContent = true },
+                "write-icons" when i == 0 => options with { IconFolder = NonEmpty(name, Value()) },
                 _ => throw new UsageException($"unknown argument '{name}'"),
             };
         }
@@ -61,9 +65,9 @@ public static class CommandLine
         {
             throw new UsageException("--check goes with --headless");
         }
-        if ((options.Unpaced || options.Timings) && options.Headless)
+        if (options.Timings && options.Headless)
         {
-            throw new UsageException("--unpaced and --timings need the window; they cannot go with --headless");
+            throw new UsageException("--timings needs the window; it cannot go with --headless");
         }
         if (options.ScreenshotPath is not null && options.Headless)
         {
@@ -82,7 +86,7 @@ public static class CommandLine
         {
             throw new UsageException($"--size takes WIDTHxHEIGHT in pixels, each 160 to 8192, not '{value}'");
         }
-        return options with { Width = w, Height = h };
+        return options with { Width = w, Height = h, SizeGiven = true };
     }
 
     private static int Whole(string name, string value, int min)

@@ -21,7 +21,7 @@ public sealed class DesktopOptions
     /// <summary>Step exactly 1/60 s per frame whatever the clock says, so that a run repeats (frame limits and scripts).</summary>
     public bool FixedFrameTime { get; init; }
 
-    /// <summary>Draw as fast as the machine can, without waiting for the frame rate or the display's refresh.</summary>
+    /// <summary>Frames back to back without vertical sync, each 1/60 s of game time (benchmarks, recordings).</summary>
     public bool Unpaced { get; init; }
 
     /// <summary>Print the first frame's moment, the frame times and the peak memory to standard output (see <see cref="Diagnostics.FrameTimings"/>).</summary>

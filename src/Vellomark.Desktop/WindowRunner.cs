@@ -1,10 +1,13 @@
 using System.Diagnostics;
 using Vellomark.Content;
+using Vellomark.Content.Art.Worlds;
 using Vellomark.Content.Audio;
 using Vellomark.Desktop.Audio;
 using Vellomark.Platform.Audio;
 using Vellomark.Platform.Hosting;
+using Vellomark.Options;
 using Vellomark.Platform.Input;
+using Vellomark.Platform.Windowing;
 
 namespace Vellomark.Desktop;
 
@@ -26,16 +29,17 @@ internal static class WindowRunner
             Timings = options.Timings,
             ErrorWriter = errors,
         };
-        GameHost CreateHost(IInputSource devices, Platform.Audio.IAudioBackend audio)
+        GameHost CreateHost(IInputSource devices, Platform.Audio.IAudioBackend audio, IDisplayBackend display)
         {
             // A script replaces the devices, so that a scripted play looks the same in the window as headless.
-            IInputSource input = script is null ? devices : new ScriptedInput(script) { ScreenWidth = options.Width, ScreenHeight = options.Height };
+            var scripted = script is null ? null : new ScriptedInput(script);
             var host = new GameHost(new HostOptions
             {
                 DataDirectory = dataDirectory,
                 Seed = options.Seed,
-                InputSource = input,
+                InputSource = scripted ?? devices,
                 AudioBackend = audio,
+                DisplayBackend = display,
                 RealTime = script is null && options.Frames is null ? () => SinceStart.Elapsed.TotalSeconds : null,
                 ErrorWriter = errors,
                 ScreenWidth = options.Width,
@@ -49,8 +53,22 @@ internal static class WindowRunner
                 GameSounds.PrepareAll(options.Level);
             }
             GameContent.Install(host, content);
+            // The window opens as it was left, unless the command line asked for a size.
+            DisplaySettings.Restore(host.Store, host.Display, restoreWindow: !options.SizeGiven);
+            if (scripted is not null)
+            {
+                scripted.ScreenWidth = host.Display.Mode.WindowedWidth;
+                scripted.ScreenHeight = host.Display.Mode.WindowedHeight;
+            }
+            PaintLooksOnTheMenu(host, errors);
             host.Start(options.Level);
             return host;
+        }
+        // On Windows the window is drawn at the screen's own pixels, so that the interface can follow the screen's
+        // density, rather than stretched by the system; the windowing library reads this before it starts.
+        if (OperatingSystem.IsWindows() && Environment.GetEnvironmentVariable("SDL_WINDOWS_DPI_AWARENESS") is null)
+        {
+            Environment.SetEnvironmentVariable("SDL_WINDOWS_DPI_AWARENESS", "permonitorv2");
         }
         if (VideoDriver.MissingDisplay() is { } missing)
         {
@@ -86,5 +104,31 @@ internal static class WindowRunner
     {
         errors.WriteLine($"error: there is no display to open the window on ({why}); run without a window with --headless");
         return ExitCodes.Failed;
+    }
+
+    // The worlds' looks take a moment to paint. A level paints its own as it loads; once the main menu is up, all
+    // of them are painted on a worker while the player chooses, so that loading a level from the menu does not
+    // stall its music. A window opened straight into a level leaves the others until the menu shows.
+    private static void PaintLooksOnTheMenu(GameHost host, TextWriter errors)
+    {
+        var started = 0;
+        host.Scenes.SceneLoaded += index =>
+        {
+            if (index != GameContent.MainMenu || Interlocked.Exchange(ref started, 1) != 0)
+            {
+                return;
+            }
+            _ = Task.Run(() =>
+            {
+                try
+                {
+                    WorldLooks.PaintAll();
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    errors.WriteLine($"warning: the worlds' looks could not be painted ahead: {e.Message}");
+                }
+            });
+        };
     }
 }
