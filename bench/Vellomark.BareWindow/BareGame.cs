@@ -13,6 +13,10 @@ namespace Vellomark.BareWindow;
 internal sealed class BareGame : Game
 {
     private const int Seed = 7;
+
+    // Sprites of one picture come a few at a time, as a level's do (a guard's parts, a row of wall pieces): a batch
+    // ends at each change of picture.
+    private const int SpritesPerRun = 5;
     private readonly BareOptions options;
     private readonly StringBuilder changing = new();
     private SpriteBatch? batch;
@@ -67,7 +71,7 @@ internal sealed class BareGame : Game
                 new Vector2(random.Next(options.Width), random.Next(options.Height)),
                 random.Next(16, 48),
                 (float)random.NextDouble() * MathF.Tau,
-                i * shapes.Length / sprites.Length);
+                i / SpritesPerRun % shapes.Length);
         }
     }
 

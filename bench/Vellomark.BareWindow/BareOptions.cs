@@ -18,8 +18,8 @@ internal sealed record BareOptions
     /// <summary>Sprites moving over the floor.</summary>
     public int Sprites { get; init; } = 300;
 
-    /// <summary>Translucent layers over the whole screen besides the floor (a backdrop, shading).</summary>
-    public int Layers { get; init; } = 1;
+    /// <summary>Translucent layers over the whole screen besides the floor (a sky, a backdrop's layers, a vignette).</summary>
+    public int Layers { get; init; } = 4;
 
     /// <summary>Lines of text, every other one outlined, one of them changing every frame.</summary>
     public int Labels { get; init; } = 6;
