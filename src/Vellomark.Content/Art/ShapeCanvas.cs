@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Vellomark.Platform.Mathematics;
 using Vellomark.Platform.Rendering;
@@ -167,8 +168,9 @@ public sealed class ShapeCanvas
 
     private void PaintHalo(int radius, Color color, float strength)
     {
-        var alpha = new float[PixelWidth * PixelHeight];
-        for (var i = 0; i < alpha.Length; i++)
+        var count = PixelWidth * PixelHeight;
+        var alpha = Rent(count);
+        for (var i = 0; i < count; i++)
         {
             alpha[i] = rgba[i * 4 + 3];
         }
@@ -193,6 +195,7 @@ public sealed class ShapeCanvas
                 rgba[i + 3] = outA;
             }
         }
+        ArrayPool<float>.Shared.Return(alpha);
     }
 
     /// <summary>A soft glow: full <paramref name="color"/> at the centre falling to nothing at <paramref name="radius"/>.</summary>
@@ -320,7 +323,7 @@ public sealed class ShapeCanvas
                 step();
             }
             steps = null;
-            nearest = null;
+            ReturnNearest();
         }
     }
 
@@ -338,15 +341,25 @@ public sealed class ShapeCanvas
     {
         lock (gate)
         {
+            // Canvases are painted one after another and let go at once: their buffers (up to tens of megabytes for a
+            // detailed backdrop) are lent and given back rather than left for the collector, which would hold them
+            // all for a while first.
             var kept = rgba;
-            rgba = new float[PixelWidth * PixelHeight * 4];
-            foreach (var step in drawn)
+            rgba = Rent(PixelWidth * PixelHeight * 4);
+            try
             {
-                step();
+                foreach (var step in drawn)
+                {
+                    step();
+                }
+                WritePixels(pixels);
             }
-            WritePixels(pixels);
-            rgba = kept;
-            nearest = null;
+            finally
+            {
+                ArrayPool<float>.Shared.Return(rgba);
+                rgba = kept;
+                ReturnNearest();
+            }
         }
     }
 
@@ -479,10 +492,7 @@ public sealed class ShapeCanvas
     // for the others.
     private float[] NearestEdgeDistances(Vector2[] corners, int x0, int y0, int x1, int y1)
     {
-        if (nearest is null || nearest.Length != PixelWidth * PixelHeight)
-        {
-            nearest = new float[PixelWidth * PixelHeight];
-        }
+        nearest ??= ArrayPool<float>.Shared.Rent(PixelWidth * PixelHeight);
         for (var y = y0; y <= y1; y++)
         {
             Array.Fill(nearest, float.PositiveInfinity, y * PixelWidth + x0, x1 - x0 + 1);
@@ -533,6 +543,23 @@ public sealed class ShapeCanvas
         left = MathF.Min(x0, x1);
         right = MathF.Max(x0, x1);
         return from <= to;
+    }
+
+    // A cleared buffer of at least length floats, from the shared pool.
+    private static float[] Rent(int length)
+    {
+        var buffer = ArrayPool<float>.Shared.Rent(length);
+        Array.Clear(buffer, 0, length);
+        return buffer;
+    }
+
+    private void ReturnNearest()
+    {
+        if (nearest is not null)
+        {
+            ArrayPool<float>.Shared.Return(nearest);
+            nearest = null;
+        }
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

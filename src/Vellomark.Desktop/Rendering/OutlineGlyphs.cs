@@ -7,12 +7,13 @@ namespace Vellomark.Desktop.Rendering;
 /// up, down and the diagonals) laid over each other at the outline's opacity, in white, kept in an atlas like any
 /// glyph. Drawn in the outline's colour, opaque, under the text, one quad a glyph gives the picture that eight
 /// translucent copies of the text gave, without drawing the text eight more times each frame. One set per font,
-/// distance (in pixels, to a sixteenth) and opacity (to a sixty-fourth); a set unused for a while is let go.
+/// distance (in pixels, to a sixteenth) and opacity (rounded up to a sixteenth, the rest of it a tint, so that a fading
+/// outline makes a handful of sets, not one a frame); a set unused for a while is let go.
 /// </summary>
 internal sealed class OutlineGlyphs : IDisposable
 {
     private const float DistanceSteps = 16f;
-    private const float OpacitySteps = 64f;
+    private const float OpacitySteps = 16f;
 
     // Outlines hold few glyphs; a full page makes another.
     private const int AtlasSize = 256;
@@ -32,11 +33,12 @@ internal sealed class OutlineGlyphs : IDisposable
     /// The glyph set for an outline <paramref name="distanceX"/> and <paramref name="distanceY"/> pixels away at
     /// <paramref name="opacity"/> (0 to 1), and the padding its glyphs carry on every side: draw its text that many
     /// pixels up and left of the text itself, with <see cref="FontSystemEffect.Stroked"/> and the padding as the effect
-    /// amount, in the outline's colour made opaque. <paramref name="frame"/> marks the set as used.
+    /// amount, in the outline's colour at opacity <c>Tint</c>. <paramref name="frame"/> marks the set as used.
     /// </summary>
-    public (FontSystem Fonts, int Pad) For(bool bold, float distanceX, float distanceY, float opacity, long frame)
+    public (FontSystem Fonts, int Pad, float Tint) For(bool bold, float distanceX, float distanceY, float opacity, long frame)
     {
-        var key = (bold, (int)MathF.Round(MathF.Abs(distanceX) * DistanceSteps), (int)MathF.Round(MathF.Abs(distanceY) * DistanceSteps), (int)MathF.Round(Math.Clamp(opacity, 0f, 1f) * OpacitySteps));
+        var steps = Math.Max(1, (int)MathF.Ceiling(Math.Clamp(opacity, 0f, 1f) * OpacitySteps - 1e-3f));
+        var key = (bold, (int)MathF.Round(MathF.Abs(distanceX) * DistanceSteps), (int)MathF.Round(MathF.Abs(distanceY) * DistanceSteps), steps);
         if (!sets.TryGetValue(key, out var set))
         {
             var dx = key.Item2 / DistanceSteps;
@@ -54,7 +56,7 @@ internal sealed class OutlineGlyphs : IDisposable
             sets.Add(key, set);
         }
         set.LastUsed = frame;
-        return (set.Fonts, set.Pad);
+        return (set.Fonts, set.Pad, Math.Clamp(opacity, 0f, 1f) / (steps / OpacitySteps));
     }
 
     /// <summary>Lets go of the sets no frame since <paramref name="before"/> has used (an outline that faded out).</summary>
@@ -90,8 +92,11 @@ internal sealed class OutlineGlyphs : IDisposable
     /// covered by what no copy lets through, 1 - Π(1 - opacity × a). Copies fall between pixels for a fractional
     /// distance and are read bilinearly, as a texture is.
     /// </summary>
+
     internal static void Spread(byte[] input, byte[] output, int width, int height, float dx, float dy, float opacity, bool premultiplied)
     {
+        var whole = dx == MathF.Floor(dx) && dy == MathF.Floor(dy);
+        var (ix, iy) = ((int)dx, (int)dy);
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)
@@ -103,7 +108,8 @@ internal sealed class OutlineGlyphs : IDisposable
                     {
                         if (sx != 0 || sy != 0)
                         {
-                            through *= 1f - opacity * Sample(input, width, height, x - sx * dx, y - sy * dy);
+                            var a = whole ? At(input, width, height, x - sx * ix, y - sy * iy) : Sample(input, width, height, x - sx * dx, y - sy * dy);
+                            through *= 1f - opacity * a;
                         }
                     }
                 }
@@ -125,11 +131,12 @@ internal sealed class OutlineGlyphs : IDisposable
         var y0 = (int)MathF.Floor(y);
         var fx = x - x0;
         var fy = y - y0;
-        float At(int px, int py) => px < 0 || py < 0 || px >= width || py >= height ? 0f : input[py * width + px] / 255f;
-        var top = At(x0, y0) + (At(x0 + 1, y0) - At(x0, y0)) * fx;
-        var bottom = At(x0, y0 + 1) + (At(x0 + 1, y0 + 1) - At(x0, y0 + 1)) * fx;
+        var top = At(input, width, height, x0, y0) + (At(input, width, height, x0 + 1, y0) - At(input, width, height, x0, y0)) * fx;
+        var bottom = At(input, width, height, x0, y0 + 1) + (At(input, width, height, x0 + 1, y0 + 1) - At(input, width, height, x0, y0 + 1)) * fx;
         return top + (bottom - top) * fy;
     }
+
+    private static float At(byte[] input, int width, int height, int x, int y) => x < 0 || y < 0 || x >= width || y >= height ? 0f : input[y * width + x] / 255f;
 
     private sealed class Set(FontSystem fonts, int pad)
     {

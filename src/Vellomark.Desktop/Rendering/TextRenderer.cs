@@ -18,6 +18,17 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
     // About ten seconds at 60 frames per second.
     private const long UnusedFrames = 600;
 
+    // A text drawn this many frames at one size is taken to have settled there.
+    private const int SettledFrames = 8;
+
+    // A moving text's outline: the text drawn in the effect colour at these offsets (times the effect distance).
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(-1f, -1f), new(0f, -1f), new(1f, -1f),
+        new(-1f, 0f), new(1f, 0f),
+        new(-1f, 1f), new(0f, 1f), new(1f, 1f),
+    ];
+
     /// <summary>Largest line height glyphs are rasterised at; bigger text is scaled up from it.</summary>
     internal const int MaxRasterPixels = 400;
 
@@ -101,18 +112,36 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
         var (size, scale) = RasterSize(item.FontPixels);
         var font = (text.Bold ? bold : regular).GetFont(size);
         var lineHeight = font.LineHeight * scale;
-        var lineWidths = Measured(text, font, size, scale, value);
+        var measure = Measured(text, font, size, scale, value);
+        var lineWidths = measure.Widths;
 
         // The item's colour is the label's as drawn: tinted by its control and faded by its groups.
         var drawn = item.TextColor;
         if (text.GetComponent<Outline>() is { Enabled: true } outline && outline.EffectColor.A > 0f)
         {
             var effect = outline.EffectColor;
-            // The opacity is in the glyphs: copies that overlap darken each other, as they did drawn one by one.
-            var color = Premultiply.ToVertexColor(effect with { A = 1f });
+            var opacity = effect.A * drawn.A;
+            measure.SameOpacityFrames = measure.Opacity == opacity ? measure.SameOpacityFrames + 1 : 0;
+            measure.Opacity = opacity;
+            if (measure.SameSizeFrames < SettledFrames || measure.SameOpacityFrames < SettledFrames)
+            {
+                // A text whose size or fade is moving (a jiggle, a fade) would make outline glyphs at every step it
+                // passes through: until it settles its outline is its own glyphs drawn in the outline's colour around it.
+                var copy = Premultiply.ToVertexColor(effect with { A = effect.A * drawn.A });
+                var offset = new Vector2(outline.EffectDistance.X, outline.EffectDistance.Y) * item.Scale;
+                foreach (var direction in OutlineDirections)
+                {
+                    DrawLines(font, scale, value, item, lineHeight, lineWidths, copy, direction * offset, 0);
+                }
+                DrawLines(font, scale, value, item, lineHeight, lineWidths, Premultiply.ToVertexColor(drawn), Vector2.Zero, 0);
+                return;
+            }
             // Glyphs are rasterised at the raster size and drawn scaled: the distance is in raster pixels.
             var distance = new Vector2(outline.EffectDistance.X, outline.EffectDistance.Y) * item.Scale / scale;
-            var (fonts, pad) = outlines.For(text.Bold, distance.X, distance.Y, effect.A * drawn.A, frame);
+            var (fonts, pad, tint) = outlines.For(text.Bold, distance.X, distance.Y, opacity, frame);
+            // The opacity is in the glyphs, where copies that overlap darken each other as they did drawn one by one;
+            // what rounding it to the set's left over is a tint.
+            var color = Premultiply.ToVertexColor(effect with { A = tint });
             // An outline glyph is its glyph with a margin of pad pixels each side, placed from the same corner.
             DrawLines(fonts.GetFont(size), scale, value, item, lineHeight, lineWidths, color, new Vector2(-pad * scale), pad);
         }
@@ -120,17 +149,21 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
     }
 
     // The width of each line, measured again only when the text, its size or its font has changed.
-    private List<float> Measured(Text text, SpriteFontBase font, int size, float scale, ReadOnlySpan<char> value)
+    private Measure Measured(Text text, SpriteFontBase font, int size, float scale, ReadOnlySpan<char> value)
     {
         if (!measures.TryGetValue(text, out var measure))
         {
             measure = new Measure();
             measures.Add(text, measure);
         }
+        if (measure.LastUsed != frame)
+        {
+            measure.SameSizeFrames = measure.Size == size && measure.Scale == scale ? measure.SameSizeFrames + 1 : 0;
+        }
         measure.LastUsed = frame;
         if (measure.Version == text.Version && measure.Size == size && measure.Scale == scale && measure.Bold == text.Bold)
         {
-            return measure.Widths;
+            return measure;
         }
         measure.Version = text.Version;
         measure.Size = size;
@@ -145,7 +178,7 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
             measure.Widths.Add(font.MeasureString(line).X * scale);
             start = end + 1;
         }
-        return measure.Widths;
+        return measure;
     }
 
     void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight, ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
@@ -216,6 +249,14 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
         public bool Bold { get; set; }
 
         public List<float> Widths { get; } = [];
+
+        /// <summary>Frames in a row the text has been drawn at the same raster size.</summary>
+        public int SameSizeFrames { get; set; }
+
+        /// <summary>The outline's opacity last drawn, and the frames in a row it has stayed.</summary>
+        public float Opacity { get; set; } = -1f;
+
+        public int SameOpacityFrames { get; set; }
 
         public long LastUsed { get; set; }
     }
