@@ -23,14 +23,12 @@ public sealed class GameHost
     [ThreadStatic]
     private static GameHost? current;
 
-    private readonly IInputSource? inputSource;
     private double simulatedTime;
 
     /// <summary>A host set up by <paramref name="options"/> (defaults when null). Register scenes, then call <see cref="Start"/>.</summary>
     public GameHost(HostOptions? options = null)
     {
         options ??= new HostOptions();
-        inputSource = options.InputSource;
         Clock = new Clock(options.RealTime ?? (() => simulatedTime));
         Log = new Log(options.ErrorWriter, () => Clock.FrameCount);
         string? storePath = null;
@@ -52,6 +50,7 @@ public sealed class GameHost
         Input = new InputState();
         Input.Frame.ScreenWidth = options.ScreenWidth;
         Input.Frame.ScreenHeight = options.ScreenHeight;
+        Deck = new InputDeck(options.InputSource, options.ScreenWidth, options.ScreenHeight);
         Layers = new LayerTable();
         Physics = new PhysicsWorld(Layers, Log);
         Rendering = new RenderSystem();
@@ -85,6 +84,12 @@ public sealed class GameHost
 
     /// <summary>This frame's input.</summary>
     public InputState Input { get; }
+
+    /// <summary>Where the input comes from: the devices, written down scene by scene, or a recording played back.</summary>
+    public InputDeck Deck { get; }
+
+    /// <summary>How many frames to run per shown frame (see <see cref="StepShownFrame"/>); null runs one.</summary>
+    public IFramePace? Pace { get; set; }
 
     /// <summary>Physics layer names and collision matrix.</summary>
     public LayerTable Layers { get; }
@@ -129,11 +134,26 @@ public sealed class GameHost
     }
 
     /// <summary>
+    /// What a back end calls once for every frame it shows: runs as many frames of <paramref name="deltaTime"/> game
+    /// seconds as <see cref="Pace"/> asks for (one without a pace) and returns how many ran.
+    /// </summary>
+    public int StepShownFrame(float deltaTime)
+    {
+        current = this;
+        var frames = Pace is { } pace ? Math.Max(0, pace.FramesToRun()) : 1;
+        for (var i = 0; i < frames && !QuitRequested; i++)
+        {
+            Step(deltaTime);
+        }
+        return frames;
+    }
+
+    /// <summary>
     /// Runs one frame of <paramref name="deltaTime"/> game seconds. The order is fixed here and nowhere else (a test
     /// watches every step and fails when two trade places), and the engine's comments refer to the steps by these
     /// numbers:
     /// <list type="number">
-    /// <item>the back end's input snapshot for this frame;</item>
+    /// <item>the back end's input snapshot for this frame, through the deck (see <see cref="Deck"/>);</item>
     /// <item>a requested scene load is swapped in (creation hooks, then begin hooks, then the loaded notice);</item>
     /// <item>begin hooks of components that became active since the last frame;</item>
     /// <item>the interface takes its presses (hover, press, drag, click handlers), hiding them from the game's input;</item>
@@ -156,7 +176,7 @@ public sealed class GameHost
         simulatedTime += deltaTime;
 
         Input.Frame.ClearEdges(); // 1
-        inputSource?.Poll(Clock.FrameCount, Input.Frame);
+        Deck.Give(Input.Frame, Scenes.IsLoading);
         Scenes.ApplyPendingLoad(); // 2
         Lifecycle.RunBegins(); // 3
         Ui.Process(); // 4

@@ -59,6 +59,36 @@ public sealed class InputFrame
         }
     }
 
+    /// <summary>Makes this frame a copy of <paramref name="source"/>: every edge, held state, position and finger.</summary>
+    internal void CopyFrom(InputFrame source)
+    {
+        MouseWentDown = source.MouseWentDown;
+        MouseHeld = source.MouseHeld;
+        MouseWentUp = source.MouseWentUp;
+        MousePosition = source.MousePosition;
+        BackWentDown = source.BackWentDown;
+        ScreenWidth = source.ScreenWidth;
+        ScreenHeight = source.ScreenHeight;
+        Array.Copy(source.touches, touches, source.TouchCount);
+        TouchCount = source.TouchCount;
+    }
+
+    /// <summary>Lets go of everything without an edge: no button held, no finger down, the mouse at the origin.</summary>
+    internal void Rest()
+    {
+        ClearEdges();
+        MouseHeld = false;
+        MousePosition = Vector2.Zero;
+        TouchCount = 0;
+    }
+
+    /// <summary>Takes finger <paramref name="index"/> out of this frame; the later ones move down one place.</summary>
+    internal void RemoveTouchAt(int index)
+    {
+        Array.Copy(touches, index + 1, touches, index, TouchCount - index - 1);
+        TouchCount--;
+    }
+
     /// <summary>Clears the one-frame edges (went down, went up, back key); held state and positions stay.</summary>
     public void ClearEdges()
     {
