@@ -9,6 +9,9 @@ public sealed record LaunchOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Whether --size was given (a replay otherwise opens the window at its own screen size).</summary>
+    public bool SizeGiven { get; init; }
+
     public string? DataDirectory { get; init; }
 
     public int Seed { get; init; } = 1;
@@ -24,6 +27,12 @@ public sealed record LaunchOptions
     public string? ScriptPath { get; init; }
 
     public string? MapFile { get; init; }
+
+    /// <summary>A replay file to watch in the window.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>A replay file to play without a window, saying whether it reproduces its result.</summary>
+    public string? VerifyPath { get; init; }
 
     public bool ShowHelp { get; init; }
 

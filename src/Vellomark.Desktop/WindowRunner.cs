@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Vellomark.Content;
+using Vellomark.Content.Replays;
 using Vellomark.Platform.Hosting;
 using Vellomark.Platform.Input;
 
@@ -10,7 +11,7 @@ internal static class WindowRunner
 {
     private static readonly Stopwatch SinceStart = Stopwatch.StartNew();
 
-    public static int Run(LaunchOptions options, ContentOptions content, InputScript? script, string dataDirectory, TextWriter errors)
+    public static int Run(LaunchOptions options, ContentOptions content, InputScript? script, Replay? replay, string dataDirectory, TextWriter errors)
     {
         var desktop = new DesktopOptions
         {
@@ -18,7 +19,6 @@ internal static class WindowRunner
             Height = options.Height,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
-            FixedFrameTime = options.Frames is not null || script is not null,
             ErrorWriter = errors,
         };
         GameHost CreateHost(IInputSource devices, Platform.Audio.IAudioBackend audio)
@@ -38,6 +38,10 @@ internal static class WindowRunner
             });
             GameContent.Install(host, content);
             host.Start(options.Level);
+            if (replay is not null)
+            {
+                ReplayDesk.Of(host)?.WatchRun(replay);
+            }
             return host;
         }
         try

@@ -1,3 +1,4 @@
+using Vellomark.Content.Replays;
 using Vellomark.Content.Reporting;
 using Vellomark.Platform.Hosting;
 using Vellomark.Platform.Input;
@@ -55,6 +56,8 @@ public sealed class HeadlessRun
             headless.Step();
             check?.AfterFrame(headless.Host, i);
         }
+        // The kept runs are on the disk before the report is out, as the records are.
+        ReplayDesk.Of(headless.Host)?.Flush();
         return (GameContent.Report().Write(headless.Host, headless.Frames), contentFailed ? ContentErrorExitCode : 0);
     }
 }

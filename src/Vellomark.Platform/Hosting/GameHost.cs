@@ -134,16 +134,18 @@ public sealed class GameHost
     }
 
     /// <summary>
-    /// What a back end calls once for every frame it shows: runs as many frames of <paramref name="deltaTime"/> game
-    /// seconds as <see cref="Pace"/> asks for (one without a pace) and returns how many ran.
+    /// What a back end calls once for every frame it shows: runs frames of <paramref name="deltaTime"/> game seconds
+    /// for as long as <see cref="Pace"/> asks (one frame without a pace, or once the pace is taken away) and returns
+    /// how many ran.
     /// </summary>
     public int StepShownFrame(float deltaTime)
     {
         current = this;
-        var frames = Pace is { } pace ? Math.Max(0, pace.FramesToRun()) : 1;
-        for (var i = 0; i < frames && !QuitRequested; i++)
+        var frames = 0;
+        while (!QuitRequested && (Pace is { } pace ? pace.RunAnotherFrame(frames) : frames == 0))
         {
             Step(deltaTime);
+            frames++;
         }
         return frames;
     }
