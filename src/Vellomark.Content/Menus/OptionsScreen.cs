@@ -11,8 +11,9 @@ namespace Vellomark.Content.Menus;
 public sealed record OptionsParts(GameObject View, VellomarkOptions Options, Button Back);
 
 /// <summary>
-/// The options screen: sound and music switches, shake and freeze strengths, and the control scheme. Each control
-/// stores its setting first and then applies it. Built for the main menu and for a level's pause menu alike.
+/// The options screen: sound and music switches, the switch of the best run's ghost, shake and freeze strengths,
+/// and the control scheme. Each control stores its setting first and then applies it. Built for the main menu and
+/// for a level's pause menu alike.
 /// </summary>
 public static class OptionsScreen
 {
@@ -22,7 +23,7 @@ public static class OptionsScreen
     public static OptionsParts Build(GameObject parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var (view, panel) = MenuKit.Screen(parent, "Options View", new Vector2(700f, 660f));
+        var (view, panel) = MenuKit.Screen(parent, "Options View", new Vector2(700f, 700f));
         SceneKit.AddLabel(panel, "Title", "OPTIONS", 60f, Palette.Paper, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(420f, 76f), Palette.Ink);
         // The way back sits by the title, so that the bottom of the panel stays free for the list of schemes: it
         // opens downwards from the last row and covers no other control.
@@ -33,12 +34,14 @@ public static class OptionsScreen
         var sound = MenuKit.Toggle(panel, "Sound Toggle", top, new Vector2(230f, Row(0)));
         Caption(panel, "MUSIC", Row(1));
         var music = MenuKit.Toggle(panel, "Music Toggle", top, new Vector2(230f, Row(1)));
-        Caption(panel, "SCREEN SHAKE", Row(2));
-        var shake = MenuKit.Slider(panel, "Shake Slider", top, new Vector2(150f, Row(2)), 260f);
-        Caption(panel, "FREEZE FRAME", Row(3));
-        var freeze = MenuKit.Slider(panel, "Freeze Slider", top, new Vector2(150f, Row(3)), 260f);
-        Caption(panel, "CONTROLS", Row(4));
-        var controls = MenuKit.Dropdown(panel, "Controls Dropdown", SchemeNames, top, new Vector2(150f, Row(4)), new Vector2(270f, 64f));
+        Caption(panel, "GHOST", Row(2));
+        var ghost = MenuKit.Toggle(panel, "Ghost Toggle", top, new Vector2(230f, Row(2)));
+        Caption(panel, "SCREEN SHAKE", Row(3));
+        var shake = MenuKit.Slider(panel, "Shake Slider", top, new Vector2(150f, Row(3)), 260f);
+        Caption(panel, "FREEZE FRAME", Row(4));
+        var freeze = MenuKit.Slider(panel, "Freeze Slider", top, new Vector2(150f, Row(4)), 260f);
+        Caption(panel, "CONTROLS", Row(5));
+        var controls = MenuKit.Dropdown(panel, "Controls Dropdown", SchemeNames, top, new Vector2(150f, Row(5)), new Vector2(270f, 64f));
         controls.ItemHeight = 56f;
         controls.ItemFontSize = 26f;
 
@@ -48,6 +51,7 @@ public static class OptionsScreen
         options.shakeSlider = shake;
         options.freezeSlider = freeze;
         options.controlDropdown = controls;
+        options.ghostToggle = ghost;
         sound.OnValueChanged.AddListener(on =>
         {
             options.Sound = on;
@@ -58,6 +62,7 @@ public static class OptionsScreen
             options.Music = on;
             options.UpdateSoundListener();
         });
+        ghost.OnValueChanged.AddListener(on => options.Ghost = on);
         shake.OnValueChanged.AddListener(v => options.ScreenShake = v);
         freeze.OnValueChanged.AddListener(v => options.FreezeFrame = v);
         controls.OnValueChanged.AddListener(_ => options.SaveControls());
@@ -65,7 +70,7 @@ public static class OptionsScreen
     }
 
     // Rows from the panel's top; the last leaves room below it for the open list of schemes.
-    private static float Row(int index) => -140f - (76f * index);
+    private static float Row(int index) => -130f - (70f * index);
 
     private static void Caption(GameObject panel, string text, float y)
     {

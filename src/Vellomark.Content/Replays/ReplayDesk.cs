@@ -35,9 +35,10 @@ public sealed class ReplayDesk : Component
     public static ReplayDesk? Of(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        foreach (var root in host.Scenes.Kept.RootObjects)
+        var roots = host.Scenes.Kept.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (root.Name == ObjectName && root.GetComponent<ReplayDesk>() is { } desk)
+            if (roots[i].Name == ObjectName && roots[i].GetComponent<ReplayDesk>() is { } desk)
             {
                 return desk;
             }
@@ -84,6 +85,15 @@ public sealed class ReplayDesk : Component
         Watch?.End();
         Watch = new WatchSession(Host, run, () => Watch = null);
         Watch.Start();
+    }
+
+    /// <summary>Watches the run whose results are showing, from its first frame.</summary>
+    internal void WatchShown()
+    {
+        if (Shown is { } run)
+        {
+            WatchRun(run);
+        }
     }
 
     /// <summary>Waits (a few seconds at most) until the kept runs are on the disk, and reports the writes that failed.</summary>
