@@ -76,6 +76,9 @@ internal sealed class WatchBar
         return null;
     }
 
+    /// <summary>The middle of <paramref name="control"/> in screen pixels of the watched run's screen.</summary>
+    public Vector2 CenterOf(Control control) => controls[(int)control].Rect.ScreenRect.Center;
+
     /// <summary>Shows the watch's state: the pause control offers play while held still, double speed is lit while on, the focus is marked.</summary>
     public void Show(bool paused, bool doubleSpeed, Control? focus)
     {

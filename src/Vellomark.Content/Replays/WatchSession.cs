@@ -37,6 +37,9 @@ internal sealed class WatchSession : IFramePace
 
     public Replay Run { get; }
 
+    /// <summary>The bar over the watched level, once it has opened.</summary>
+    public WatchBar? Bar => bar;
+
     public bool Paused { get; private set; }
 
     public bool DoubleSpeed { get; private set; }

@@ -1,0 +1,145 @@
+using System.Numerics;
+using System.Text.Json;
+using Vellomark.Content.Replays;
+using Vellomark.Platform.Input;
+using Vellomark.Platform.UI;
+
+namespace Vellomark.Content.Tests.Replays;
+
+/// <summary>A run watched again from its results: it plays as it was played, under its bar, and ends on its results.</summary>
+public sealed class WatchTests : IDisposable
+{
+    private const int Level = 3;
+
+    private readonly string folder = Directory.CreateTempSubdirectory("vellomark-watch-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private static PlayedGame WonGame(string folder)
+    {
+        var game = new PlayedGame(folder, Level);
+        game.Win(Level);
+        // The results fade in before WATCH can be pressed.
+        game.Run(30);
+        return game;
+    }
+
+    private static Dictionary<string, string> Stored(PlayedGame game)
+        => game.Host.Store.Ints.Select(p => (p.Key, p.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+            .Concat(game.Host.Store.Floats.Select(p => (p.Key, p.Value.ToString(System.Globalization.CultureInfo.InvariantCulture))))
+            .ToDictionary(p => p.Key, p => p.Item2);
+
+    private static JsonElement Report(PlayedGame game) => JsonDocument.Parse(GameContent.Report().Write(game.Host, game.Frames)).RootElement.GetProperty("replay");
+
+    [Fact]
+    public void Watching_a_run_plays_it_under_its_bar_whatever_the_player_presses_and_ends_on_its_results_again()
+    {
+        var game = WonGame(folder);
+        var results = game.Results();
+        var run = game.Desk.Shown!;
+        // Without records the watched win would set them all; it must set none.
+        foreach (var key in new[] { "BestTime_3", "BestKillScore_3", "BestOverallScore_3", "Awards_3", "TotalAwards" })
+        {
+            game.Host.Store.DeleteKey(key);
+        }
+        var stored = Stored(game);
+
+        game.Click("Watch Button");
+        game.Run(2);
+        Assert.True(Report(game).GetProperty("watching").GetBoolean());
+        Assert.False(Report(game).GetProperty("recording").GetBoolean());
+        Assert.NotNull(game.Host.Scenes.Find(WatchBar.ObjectName));
+        Assert.True(game.Level!.HUD!.ActiveInHierarchy);
+        Assert.Equal(LevelResult.None, game.Level.Outcome);
+        // A dash of the player's own while the run plays: it must not reach the player.
+        game.Play([
+            new InputEvent(40, InputEventKind.MouseDown, new Vector2(640, 360)),
+            new InputEvent(45, InputEventKind.MouseMove, new Vector2(300, 200)),
+            new InputEvent(46, InputEventKind.MouseUp, new Vector2(300, 200)),
+        ]);
+        game.RunUntil(() => game.Desk.Watch is null);
+
+        Assert.Equal(Level, game.Host.Scenes.ActiveBuildIndex);
+        Assert.Equal(LevelResult.Won, game.Level!.Outcome);
+        Assert.Equal(run.Frames, game.Host.Deck.PlayedFrames);
+        Assert.Equal(results, game.Results());
+        Assert.Equal(ContentNames.SceneObjects.MenuView, game.Level.pauseMenuScript!.CurrentView!.Name);
+        Assert.Equal(stored, Stored(game));
+        Assert.False(game.Host.Deck.Playing);
+        Assert.Null(game.Host.Scenes.Find(WatchBar.ObjectName));
+        Assert.False(Report(game).GetProperty("watching").GetBoolean());
+        // And it can be watched again.
+        game.Run(30);
+        game.Click("Watch Button");
+        Assert.NotNull(game.Desk.Watch);
+    }
+
+    [Fact]
+    public void Leaving_a_watch_midway_runs_the_rest_at_once_unheard_and_ends_on_the_same_results()
+    {
+        var game = WonGame(folder);
+        var results = game.Results();
+        game.Click("Watch Button");
+        game.Run(60);
+        var sounds = game.Host.Audio.OneShotsStarted;
+
+        game.Back();
+
+        Assert.Null(game.Desk.Watch);
+        Assert.Equal(results, game.Results());
+        Assert.Equal(sounds, game.Host.Audio.OneShotsStarted);
+        Assert.False(game.Host.Audio.Hushed);
+    }
+
+    [Fact]
+    public void The_bar_holds_the_run_still_doubles_its_speed_and_starts_it_again()
+    {
+        var game = WonGame(folder);
+        var results = game.Results();
+        game.Click("Watch Button");
+        game.Run(20);
+        var bar = game.Desk.Watch!.Bar!;
+
+        game.Tap(bar.CenterOf(WatchBar.Control.Pause));
+        var held = game.Frames;
+        game.Run(10);
+        Assert.Equal(held, game.Frames);
+        game.Tap(bar.CenterOf(WatchBar.Control.Pause));
+        Assert.Equal(1, game.Step());
+
+        game.Tap(bar.CenterOf(WatchBar.Control.Speed));
+        Assert.Equal(2, game.Step());
+        game.Tap(bar.CenterOf(WatchBar.Control.Speed));
+        Assert.Equal(1, game.Step());
+
+        var played = game.Host.Deck.PlayedFrames;
+        game.Tap(game.Desk.Watch!.Bar!.CenterOf(WatchBar.Control.Restart));
+        Assert.True(game.Host.Deck.PlayedFrames < played / 2, $"{game.Host.Deck.PlayedFrames} frames played after starting again");
+        Assert.NotNull(game.Desk.Watch!.Bar);
+
+        game.RunUntil(() => game.Desk.Watch is null);
+        Assert.Equal(results, game.Results());
+    }
+
+    [Fact]
+    public void The_best_run_is_offered_on_the_level_information_and_watched_from_there()
+    {
+        new PlayedGame(folder, Level).Win(Level);
+        var game = new PlayedGame(folder, GameContent.MainMenu);
+        game.Run(10);
+        game.Click("Level 1");
+        game.Run(2);
+        Assert.False(game.Host.Scenes.Find("Watch Best Button") is not null);
+        game.Click("Back Button");
+        game.Run(2);
+        game.Click("Level 3");
+        game.Run(2);
+
+        game.Click("Watch Best Button");
+        game.RunUntil(() => game.Desk.Watch is null);
+
+        Assert.Equal(Level, game.Host.Scenes.ActiveBuildIndex);
+        Assert.Equal(LevelResult.Won, game.Level!.Outcome);
+        Assert.Equal("LEVEL 3 CLEAR!", game.Results().Title);
+    }
+}
