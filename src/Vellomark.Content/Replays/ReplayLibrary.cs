@@ -106,6 +106,8 @@ internal sealed class ReplayLibrary
             return null;
         }
         var path = Path.Combine(Folder, name);
+        // Another host of this process may have just kept a run there.
+        AtomicFile.WaitForWritesOf(path, TimeSpan.FromSeconds(2));
         var file = new FileInfo(path);
         if (!file.Exists)
         {

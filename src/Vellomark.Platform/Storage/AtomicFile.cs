@@ -12,6 +12,7 @@ public static class AtomicFile
 {
     private static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(5);
     private static readonly object Gate = new();
+    private static readonly Dictionary<string, Task> LastWriteOf = new(StringComparer.Ordinal);
     private static Task tail = Task.CompletedTask;
 
     static AtomicFile() => AppDomain.CurrentDomain.ProcessExit += (_, _) => WaitForWrites(ExitWait);
@@ -43,6 +44,7 @@ public static class AtomicFile
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(contents);
         ArgumentNullException.ThrowIfNull(failures);
+        var key = Path.GetFullPath(path);
         lock (Gate)
         {
             tail = tail.ContinueWith(
@@ -60,7 +62,23 @@ public static class AtomicFile
                 CancellationToken.None,
                 TaskContinuationOptions.None,
                 TaskScheduler.Default);
+            LastWriteOf[key] = tail;
         }
+    }
+
+    /// <summary>
+    /// Waits until the writes handed over so far for <paramref name="path"/> are done, or <paramref name="timeout"/>
+    /// has passed, so that a read of it sees the last contents handed over; at once when none is under way.
+    /// </summary>
+    public static bool WaitForWritesOf(string path, TimeSpan timeout)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        Task? last;
+        lock (Gate)
+        {
+            LastWriteOf.TryGetValue(Path.GetFullPath(path), out last);
+        }
+        return last is null || last.Wait(timeout);
     }
 
     /// <summary>Waits until every write handed over so far is done, or <paramref name="timeout"/> has passed; true when all are done.</summary>
