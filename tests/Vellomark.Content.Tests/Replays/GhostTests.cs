@@ -11,11 +11,11 @@ public sealed class GhostTests : IDisposable
 {
     private const int Level = 2;
 
-    private readonly string folder = Directory.CreateTempSubdirectory("vellomark-ghost-").FullName;
+    private readonly ScratchFolder folder = new("vellomark-ghost-");
 
     public GhostTests() => new PlayedGame(folder, Level).Win(Level);
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void The_ghost_of_the_best_run_stands_where_its_player_stood_frame_by_frame()

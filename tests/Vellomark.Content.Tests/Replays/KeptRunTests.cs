@@ -8,9 +8,9 @@ namespace Vellomark.Content.Tests.Replays;
 /// <summary>Every attempt is written down; a won run is kept, and plays again without a window exactly as it went.</summary>
 public sealed class KeptRunTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("vellomark-kept-").FullName;
+    private readonly ScratchFolder folder = new("vellomark-kept-");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     private string Kept(string name) => Path.Combine(folder, ReplayLibrary.FolderName, name);
 

@@ -7,9 +7,9 @@ namespace Vellomark.Content.Tests.Replays;
 /// <summary>The replay file as written and read back, the faults a damaged or foreign one is refused for, and where kept runs go.</summary>
 public sealed class ReplayFileTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("vellomark-file-").FullName;
+    private readonly ScratchFolder folder = new("vellomark-file-");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     private static Replay Sample(float time = 4400.005f) => new()
     {

@@ -12,9 +12,9 @@ namespace Vellomark.Content.Tests.Replays;
 /// </summary>
 public sealed class ReplayTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("vellomark-replay-").FullName;
+    private readonly ScratchFolder folder = new("vellomark-replay-");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     public static TheoryData<int> Levels()
     {

@@ -11,9 +11,9 @@ public sealed class WatchTests : IDisposable
 {
     private const int Level = 3;
 
-    private readonly string folder = Directory.CreateTempSubdirectory("vellomark-watch-").FullName;
+    private readonly ScratchFolder folder = new("vellomark-watch-");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     private static PlayedGame WonGame(string folder)
     {
