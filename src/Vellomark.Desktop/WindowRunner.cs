@@ -48,6 +48,11 @@ internal static class WindowRunner
         {
             using var game = new DesktopGame(desktop, CreateHost);
             game.Run();
+            // A watch that the window's closing cut short: the player's own settings go back before the end.
+            if (game.Host is { } host)
+            {
+                ReplayDesk.Of(host)?.StopWatching();
+            }
             return game.ExitCode;
         }
         catch (Exception e) when (e is not OutOfMemoryException)

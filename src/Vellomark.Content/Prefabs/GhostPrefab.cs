@@ -6,10 +6,10 @@ using Vellomark.Platform.Scenes;
 
 namespace Vellomark.Content.Prefabs;
 
-/// <summary>The ghost of a level's best run: the player's picture, faint and cool, under the player and on no physics layer.</summary>
+/// <summary>The ghost of a level's best run: the player's picture, faint, under the player and on no physics layer.</summary>
 internal static class GhostPrefab
 {
-    public static readonly Color Tint = new(0.55f, 0.9f, 1f, 0.38f);
+    public static readonly Color Tint = new(1f, 1f, 1f, 0.55f);
 
     public static Ghost Build(Scene scene, IReadOnlyList<Vector2> path)
     {

@@ -21,23 +21,21 @@ internal readonly record struct PlaySettings(int ControlScheme, float ScreenShak
 
     public static PlaySettings Of(Replay replay) => new(replay.ControlScheme, replay.ScreenShake, replay.FreezeFrame);
 
-    /// <summary>Stores these settings; a value already stored as it is stays untouched.</summary>
+    /// <summary>Stores these settings where they differ from what the game reads now, so that a run with the player's own settings writes nothing.</summary>
     public void Store(KeyValueStore store)
     {
-        ArgumentNullException.ThrowIfNull(store);
-        if (!store.HasKey("ControlScheme") || store.GetInt("ControlScheme") != ControlScheme)
+        var now = Read(store);
+        if (now.ControlScheme != ControlScheme)
         {
             store.SetInt("ControlScheme", ControlScheme);
         }
-        SetFloat(store, "ScreenShake", ScreenShake);
-        SetFloat(store, "FreezeFrame", FreezeFrame);
-    }
-
-    private static void SetFloat(KeyValueStore store, string key, float value)
-    {
-        if (!store.HasKey(key) || store.GetFloat(key).CompareTo(value) != 0)
+        if (now.ScreenShake.CompareTo(ScreenShake) != 0)
         {
-            store.SetFloat(key, value);
+            store.SetFloat("ScreenShake", ScreenShake);
+        }
+        if (now.FreezeFrame.CompareTo(FreezeFrame) != 0)
+        {
+            store.SetFloat("FreezeFrame", FreezeFrame);
         }
     }
 

@@ -96,6 +96,9 @@ public sealed class ReplayDesk : Component
         }
     }
 
+    /// <summary>Ends a watch still under way, so that the player's own settings are back before the game ends.</summary>
+    public void StopWatching() => Watch?.End();
+
     /// <summary>Waits (a few seconds at most) until the kept runs are on the disk, and reports the writes that failed.</summary>
     internal void Flush()
     {

@@ -53,11 +53,16 @@ public sealed class HeadlessRun
         var check = Check ? new InvariantCheck() : null;
         for (long i = 0; i < frames && !headless.Host.QuitRequested; i++)
         {
-            headless.Step();
+            // Shown frames, as the window runs them: a watched replay sets its own pace.
+            headless.Host.StepShownFrame(headless.FrameTime);
             check?.AfterFrame(headless.Host, i);
         }
-        // The kept runs are on the disk before the report is out, as the records are.
-        ReplayDesk.Of(headless.Host)?.Flush();
-        return (GameContent.Report().Write(headless.Host, headless.Frames), contentFailed ? ContentErrorExitCode : 0);
+        // The kept runs are on the disk before the report is out, as the records are; a watch that the frame count
+        // cut short puts the player's settings back after the report has told of it.
+        var desk = ReplayDesk.Of(headless.Host);
+        desk?.Flush();
+        var report = GameContent.Report().Write(headless.Host, headless.Frames);
+        desk?.StopWatching();
+        return (report, contentFailed ? ContentErrorExitCode : 0);
     }
 }

@@ -142,4 +142,28 @@ public sealed class WatchTests : IDisposable
         Assert.Equal(LevelResult.Won, game.Level!.Outcome);
         Assert.Equal("LEVEL 3 CLEAR!", game.Results().Title);
     }
+
+    [Fact]
+    public void A_run_made_with_other_settings_plays_with_them_and_the_players_own_come_back_however_the_watch_ends()
+    {
+        var game = WonGame(folder);
+        game.Host.Store.SetFloat("FreezeFrame", 0.5f);
+        string[] settings = ["ControlScheme", "ScreenShake", "FreezeFrame"];
+        Dictionary<string, string> Settings() => Stored(game).Where(p => settings.Contains(p.Key)).ToDictionary();
+        var stored = Settings();
+        var run = game.Desk.Shown! with { ControlScheme = (int)Controls.Tap, ScreenShake = 0.25f };
+
+        game.Desk.WatchRun(run);
+        game.Run(10);
+        Assert.Equal(((int)Controls.Tap, 0.25f, 1f), (game.Host.Store.GetInt("ControlScheme"), game.Host.Store.GetFloat("ScreenShake"), game.Host.Store.GetFloat("FreezeFrame")));
+        game.Back();
+        game.Run(2);
+        Assert.Equal(stored, Settings());
+
+        game.Desk.WatchRun(run);
+        game.Run(10);
+        game.Desk.StopWatching();
+        Assert.Equal(stored, Settings());
+        Assert.False(game.Host.Deck.Playing);
+    }
 }

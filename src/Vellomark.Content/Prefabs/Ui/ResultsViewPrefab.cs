@@ -30,9 +30,9 @@ internal static class ResultsViewPrefab
         var panelImage = UiParts.Panel(view, "Panel", UiArt.Panel, UiParts.Middle, Vector2.Zero, new Vector2(600f, WinHeight));
         var panel = panelImage.GameObject;
         menu.levelTitleComponent = TopLabel(panel, "Level Title", "Level 0", 22f, Palette.Muted, -35f, new Vector2(300f, 30f));
-        manager.titleText = TopLabel(panel, "Title", string.Empty, 50f, UiArt.Gold, -85f, new Vector2(580f, 60f), Palette.Ink);
+        manager.titleText = TopLabel(panel, "Title", string.Empty, 50f, UiArt.Gold, -88f, new Vector2(580f, 60f), Palette.Ink);
         // In the corner beside the level's name, clear of the title: the run just made, played again.
-        var watch = UiParts.Button(panel, "Watch Button", "WATCH", UiArt.PlayIcon, Secondary, Top, new Vector2(218f, -33f), new Vector2(124f, 38f), () => ReplayDesk.Of(view.Host)?.WatchShown()).GameObject;
+        var watch = UiParts.Button(panel, "Watch Button", "WATCH", UiArt.PlayIcon, Secondary, Top, new Vector2(218f, -35f), new Vector2(128f, 46f), () => ReplayDesk.Of(view.Host)?.WatchShown()).GameObject;
         watch.SetActive(false);
         var tint = view.Transform.Parent!.GameObject.AddComponent<ResultTitleTint>();
         tint.title = manager.titleText;
