@@ -1,9 +1,11 @@
 using Vellomark.Content.Ads;
+using Vellomark.Content.Art;
 using Vellomark.Content.Levels;
 using Vellomark.Content.Menus;
 using Vellomark.Content.Replays;
 using Vellomark.Content.Reporting;
 using Vellomark.Content.Scenes;
+using Vellomark.Options;
 using Vellomark.Platform.Hosting;
 
 namespace Vellomark.Content;
@@ -20,6 +22,7 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(host);
         options ??= new ContentOptions();
         GameLayers.Define(host.Layers);
+        DisplaySettings.KeepSaved(host.Store, host.Display);
         var notice = new ContentNotice();
         var tablePath = options.LevelTable ?? ContentPaths.LevelTable;
         var tableErrors = new List<ContentError>();
@@ -29,8 +32,17 @@ public static class GameContent
             host.Log.Error(e.ToString(), null);
         }
         notice.TableProblems(tableErrors);
+        // Only a table read whole says how many levels there are, and so how many awards a player can hold.
+        if (tableErrors.Count == 0)
+        {
+            AwardTotal.Repair(host.Store, levelData.LevelInfos.Count, host.Log);
+        }
         host.Scenes.Register(MainMenu, "Main Menu", scene => MainMenuScene.Build(scene, levelData, notice));
         host.Ads.Presenter = new AdCardPresenter();
+        host.Ui.FocusSprite = FocusArt.Frame;
+        // The frame's line a few units outside the control, its glow beyond.
+        host.Ui.FocusOutset = FocusArt.GlowMargin + 5f;
+        host.Ui.FocusColor = Palette.Paper;
         for (var n = 1; File.Exists(ContentPaths.Level(n)) || (options.MapFile is not null && n == options.MapLevel); n++)
         {
             var level = n;
@@ -82,5 +94,7 @@ public static class GameContent
         .Add(new AudioReport())
         .Add(new AdsReport())
         .Add(new UiReport())
+        .Add(new DisplayReport())
+        .Add(new CameraReport())
         .Add(new ReplayReport());
 }

@@ -8,14 +8,19 @@ public static class CommandLine
     public const string Usage = """
         usage: Vellomark.Desktop [options]
                Vellomark.Desktop check-content [--map FILE [--level N]]
+               Vellomark.Desktop write-icons DIR
           check-content      check every level map and the level table; print each problem; exit 3 if any
+          write-icons DIR    write the game's icon into DIR as vellomark.png and vellomark.ico (for a release)
           --level N          start in the scene with build index N (0 is the main menu)
-          --size WxH         window or screen size in pixels (default 1280x720)
-          --data-dir DIR     keep records, settings and the error log in DIR
+          --size WxH         window or screen size in pixels (default: the size the window was left at,
+                             or 1280x720); a window of this size, not full screen
+          --data-dir DIR     keep records, settings and the error log in DIR (without it the window uses the
+                             player's folder; --headless and --map keep records in memory only)
           --seed N           seed of the random source (default 1)
           --frames N         quit after N frames
           --screenshot FILE  with --frames: save the last frame as a PNG, then quit
           --headless         run without a window; print a JSON report at exit
+          --unpaced          run frames back to back (each still 1/60 s of game time), no vertical sync
           --script FILE      play the scripted input in FILE (a JSON array of events)
           --check            with --headless: check the invariants of play after every frame; each broken
                              one is an error in the report
@@ -43,6 +48,7 @@ public static class CommandLine
                 "--frames" => options with { Frames = Whole(name, Value(), 1) },
                 "--screenshot" => options with { ScreenshotPath = NonEmpty(name, Value()) },
                 "--headless" => options with { Headless = true },
+                "--unpaced" => options with { Unpaced = true },
                 "--check" => options with { Check = true },
                 "--script" => options with { ScriptPath = NonEmpty(name, Value()) },
                 "--map" => options with { MapFile = NonEmpty(name, Value()) },
@@ -50,6 +56,7 @@ public static class CommandLine
                 "--verify" => options with { VerifyPath = NonEmpty(name, Value()) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 "check-content" when i == 0 => options with { CheckContent = true },
+                "write-icons" when i == 0 => options with { IconFolder = NonEmpty(name, Value()) },
                 _ => throw new UsageException($"unknown argument '{name}'"),
             };
         }

@@ -18,6 +18,9 @@ public sealed class DesktopOptions
     /// <summary>The window's title.</summary>
     public string Title { get; init; } = "Vellomark";
 
+    /// <summary>Frames back to back without vertical sync, each 1/60 s of game time (benchmarks, recordings).</summary>
+    public bool Unpaced { get; init; }
+
     /// <summary>Where the window's own error lines go (missing sound device, a screenshot that cannot be written).</summary>
     public TextWriter ErrorWriter { get; init; } = Console.Error;
 }

@@ -9,8 +9,11 @@ public sealed record LaunchOptions
 
     public int Height { get; init; } = 720;
 
-    /// <summary>Whether --size was given (a replay otherwise opens the window at its own screen size).</summary>
+    /// <summary>Whether --size chose the window's size (then the stored size and full-screen setting are not restored).</summary>
     public bool SizeGiven { get; init; }
+
+    /// <summary>Frames back to back, each 1/60 s of game time, without vertical sync.</summary>
+    public bool Unpaced { get; init; }
 
     public string? DataDirectory { get; init; }
 
@@ -37,4 +40,7 @@ public sealed record LaunchOptions
     public bool ShowHelp { get; init; }
 
     public bool CheckContent { get; init; }
+
+    /// <summary>write-icons: the folder the icon files go to.</summary>
+    public string? IconFolder { get; init; }
 }

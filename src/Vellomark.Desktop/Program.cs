@@ -37,6 +37,10 @@ public static class Program
             errors.WriteLine($"error: {map}: no such map file");
             return ExitCodes.Usage;
         }
+        if (options.IconFolder is { } icons)
+        {
+            return WriteIcons(icons, output, errors);
+        }
         if (options.CheckContent)
         {
             return CheckContent(options, output);
@@ -75,6 +79,8 @@ public static class Program
                 Level = replay.Level,
                 Width = options.SizeGiven ? options.Width : replay.ScreenWidth,
                 Height = options.SizeGiven ? options.Height : replay.ScreenHeight,
+                // The window opens at the run's own size, not as it was left.
+                SizeGiven = true,
             };
         }
         if (!KnownScene(options.Level, content))
@@ -96,7 +102,10 @@ public static class Program
                 return ExitCodes.Usage;
             }
         }
-        var dataDirectory = options.DataDirectory ?? DataFolder.Default();
+        // Only the window playing the shipped levels keeps the player's records and error log by default. A headless
+        // run (tests, scripts) and a designer's map keep their records in memory and log to standard error only,
+        // unless a folder is named, so that trying things out never touches the player's progress.
+        var dataDirectory = options.DataDirectory ?? (options.Headless || options.MapFile is not null ? null : DataFolder.Default());
         if (options.Headless)
         {
             var run = new HeadlessRun
@@ -111,12 +120,30 @@ public static class Program
                 ErrorWriter = errors,
                 Content = content,
                 Check = options.Check,
+                RestoreWindow = !options.SizeGiven,
             };
             var (report, code) = run.RunWithResult();
             output.WriteLine(report);
             return code;
         }
         return WindowRunner.Run(options, content, script, replay, dataDirectory, errors);
+    }
+
+    private static int WriteIcons(string folder, TextWriter output, TextWriter errors)
+    {
+        try
+        {
+            foreach (var path in Release.IconFiles.Write(folder))
+            {
+                output.WriteLine(path);
+            }
+            return ExitCodes.Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"error: the icons could not be written to {folder}: {e.Message}");
+            return ExitCodes.Failed;
+        }
     }
 
     private static int CheckContent(LaunchOptions options, TextWriter output)

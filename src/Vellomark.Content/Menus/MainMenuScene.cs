@@ -11,7 +11,11 @@ using Vellomark.UI;
 namespace Vellomark.Content.Menus;
 
 /// <summary>What a test or a report needs to reach in a built main menu.</summary>
-public sealed record MainMenuParts(MainMenu Menu, GameObject MenuView, LevelSelectParts LevelSelect, LevelInfoParts Info, OptionsParts Options, CreditsParts Credits, Button OptionsButton, Button CreditsButton, Text Counter);
+public sealed record MainMenuParts(MainMenu Menu, GameObject MenuView, LevelSelectParts LevelSelect, LevelInfoParts Info, OptionsParts Options, CreditsParts Credits, Button OptionsButton, Button CreditsButton, Text Counter)
+{
+    /// <summary>The view the back key opens.</summary>
+    public QuitParts? Quit { get; init; }
+}
 
 /// <summary>
 /// The main menu (build index 0): the night backdrop, the title and award counter, the world view with its level
@@ -29,7 +33,6 @@ public static class MainMenuScene
         ads.appId = "vellomark-local";
 
         var canvas = SceneKit.AddCanvas(scene, "Canvas").GameObject;
-        canvas.AddComponent<CanvasFit>();
         var menu = canvas.AddComponent<MainMenu>();
         var menuView = MenuKit.View(canvas, ContentNames.SceneObjects.MenuView, active: true);
         var title = SceneKit.AddLabel(menuView, "Title", "VELLOMARK", 76f, Palette.Hero, new Vector2(0f, 1f), Vector2.Zero, Vector2.One, Palette.Ink);
@@ -47,6 +50,7 @@ public static class MainMenuScene
 
         var options = OptionsScreen.Build(canvas);
         var credits = CreditsScreen.Build(canvas);
+        var quit = QuitScreen.Build(canvas);
         var transition = TransitionPrefab.Build(scene).GetComponent<Animator>()!;
 
         menu.currentView = menuView;
@@ -63,6 +67,10 @@ public static class MainMenuScene
         menu.worldViewRect = select.WorldView;
         menu.transitionAnimator = transition;
         menu.counterText = counter;
+        menu.quitView = quit.View;
+        quit.Quit.OnClick.AddListener(menu.ButtonQuit);
+        quit.Cancel.OnClick.AddListener(menu.ButtonCancelQuit);
+        info.Play.PreferredFocus = true;
 
         info.Play.OnClick.AddListener(menu.ButtonLoadLevel);
         info.Back.OnClick.AddListener(menu.ButtonReturn);
@@ -74,7 +82,7 @@ public static class MainMenuScene
         info.WatchBest.OnClick.AddListener(offer.Watch);
         optionsButton.OnClick.AddListener(() =>
         {
-            options.Options.GetOptions();
+            options.Open();
             menu.ButtonNavigate(options.View);
         });
         options.Back.OnClick.AddListener(menu.ButtonReturn);
@@ -85,7 +93,7 @@ public static class MainMenuScene
         });
         credits.More.OnClick.AddListener(() => menu.ButtonNext(credits.Label));
         credits.Back.OnClick.AddListener(menu.ButtonReturn);
-        return new MainMenuParts(menu, menuView, select, info, options, credits, optionsButton, creditsButton, counter);
+        return new MainMenuParts(menu, menuView, select, info, options, credits, optionsButton, creditsButton, counter) { Quit = quit };
     }
 
     private static Text Counter(GameObject menuView)

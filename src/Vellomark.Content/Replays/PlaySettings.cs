@@ -1,3 +1,4 @@
+using Vellomark.Options;
 using Vellomark.Platform.Storage;
 
 namespace Vellomark.Content.Replays;
@@ -9,14 +10,12 @@ namespace Vellomark.Content.Replays;
 /// </summary>
 internal readonly record struct PlaySettings(int ControlScheme, float ScreenShake, float FreezeFrame)
 {
-    /// <summary>The settings as stored now, held to what a replay file can say.</summary>
+    /// <summary>The settings as the game reads them now.</summary>
     public static PlaySettings Read(KeyValueStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
-        return new PlaySettings(
-            Math.Clamp(store.GetInt("ControlScheme", 0), (int)Controls.Flick, (int)Controls.Tap),
-            Share(store.GetFloat("ScreenShake", 1f)),
-            Share(store.GetFloat("FreezeFrame", 1f)));
+        // Read as every reader of the game reads them, so that the replay names what the run played with.
+        return new PlaySettings((int)StoredSettings.ControlScheme(store), StoredSettings.ScreenShake(store), StoredSettings.FreezeFrame(store));
     }
 
     public static PlaySettings Of(Replay replay) => new(replay.ControlScheme, replay.ScreenShake, replay.FreezeFrame);
@@ -38,6 +37,4 @@ internal readonly record struct PlaySettings(int ControlScheme, float ScreenShak
             store.SetFloat("FreezeFrame", FreezeFrame);
         }
     }
-
-    private static float Share(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
 }

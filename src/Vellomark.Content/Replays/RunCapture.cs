@@ -39,8 +39,7 @@ internal sealed class RunCapture : Component
     protected override void OnBegin()
     {
         settings = PlaySettings.Read(Store);
-        screenWidth = Input.ScreenWidth;
-        screenHeight = Input.ScreenHeight;
+        (screenWidth, screenHeight) = Host.Deck.TakeScreen;
         StartRoutine(nameof(Sample), Sample());
     }
 

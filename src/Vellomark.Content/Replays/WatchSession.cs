@@ -148,11 +148,21 @@ internal sealed class WatchSession : IFramePace
     private void ReadDevices()
     {
         var devices = host.Deck.Devices;
-        if (devices.BackWentDown)
+        if (devices.KeyWentDown(Key.Escape) || devices.PadButtonWentDown(PadButton.B))
         {
             Use(WatchBar.Control.Exit);
             return;
         }
+        // The display follows the player's own keys while the run's are the game's.
+        if (devices.KeyWentDown(Key.F11) || (devices.KeyWentDown(Key.Enter) && devices.KeyHeld(Key.Alt)))
+        {
+            host.Display.ToggleFullScreen();
+        }
+        else if (devices.KeyWentDown(Key.Space) || devices.PadButtonWentDown(PadButton.Start))
+        {
+            Use(WatchBar.Control.Pause);
+        }
+        ReadFocusKeys(devices);
         // The bar is laid out on the run's screen; the devices may be on a window of another size.
         var scale = new Vector2(Run.ScreenWidth / (float)Math.Max(1, devices.ScreenWidth), Run.ScreenHeight / (float)Math.Max(1, devices.ScreenHeight));
         if (devices.MouseWentDown && bar?.At(devices.MousePosition * scale) is { } clicked)
@@ -166,12 +176,31 @@ internal sealed class WatchSession : IFramePace
             var touch = devices.GetTouch(i);
             if (Array.IndexOf(fingers, touch.Id, 0, fingerCount) < 0 && bar?.At(touch.Position * scale) is { } tapped)
             {
+                Focus = null;
                 Use(tapped);
             }
             fingersNow[count++] = touch.Id;
         }
         (fingers, fingersNow) = (fingersNow, fingers);
         fingerCount = count;
+    }
+
+    // The arrows, Tab and the D-pad move along the bar (the first press shows the focus where it is); Enter or the
+    // pad's A press the control in focus.
+    private void ReadFocusKeys(InputFrame devices)
+    {
+        var step = devices.KeyWentDown(Key.Right) || devices.PadButtonWentDown(PadButton.DPadRight) || (devices.KeyWentDown(Key.Tab) && !devices.KeyHeld(Key.Shift)) ? 1
+            : devices.KeyWentDown(Key.Left) || devices.PadButtonWentDown(PadButton.DPadLeft) || (devices.KeyWentDown(Key.Tab) && devices.KeyHeld(Key.Shift)) ? -1
+            : 0;
+        if (step != 0)
+        {
+            var controls = Enum.GetValues<WatchBar.Control>().Length;
+            Focus = Focus is { } at ? (WatchBar.Control)(((int)at + step + controls) % controls) : WatchBar.Control.Pause;
+        }
+        if (Focus is { } focused && ((devices.KeyWentDown(Key.Enter) && !devices.KeyHeld(Key.Alt)) || devices.PadButtonWentDown(PadButton.A)))
+        {
+            Use(focused);
+        }
     }
 
     private void Use(WatchBar.Control control)

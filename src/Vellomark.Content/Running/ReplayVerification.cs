@@ -31,9 +31,11 @@ public sealed class ReplayVerification
     public (string Report, int ExitCode) Run()
     {
         var replay = Replay;
-        var script = Platform.Input.InputScript.FromEvents(replay.Events);
-        var headless = new HeadlessHost(script, replay.Seed, dataDirectory: null, replay.ScreenWidth, replay.ScreenHeight, ErrorWriter);
+        var headless = new HeadlessHost(null, replay.Seed, dataDirectory: null, replay.ScreenWidth, replay.ScreenHeight, ErrorWriter);
         var host = headless.Host;
+        // Played as a watch plays it: from the level's first frame, on the run's own screen, its display keys not
+        // acted on (they changed the player's window, which the screen's size in the run already tells).
+        host.Deck.Play(replay.Events, replay.ScreenWidth, replay.ScreenHeight);
         GameContent.Install(host, Content);
         var hash = ReplayDesk.Of(host)?.HashOf(replay.Level);
         var hashMatches = hash is not null && hash == replay.MapHash;

@@ -11,6 +11,7 @@ using Vellomark.Platform.Scenes;
 using Vellomark.Platform.Storage;
 using Vellomark.Platform.Timing;
 using Vellomark.Platform.UI;
+using Vellomark.Platform.Windowing;
 
 namespace Vellomark.Platform.Hosting;
 
@@ -51,6 +52,7 @@ public sealed class GameHost
         Input.Frame.ScreenWidth = options.ScreenWidth;
         Input.Frame.ScreenHeight = options.ScreenHeight;
         Deck = new InputDeck(options.InputSource, options.ScreenWidth, options.ScreenHeight);
+        Display = new Display(options.DisplayBackend ?? new HeadlessDisplay(), options.ScreenWidth, options.ScreenHeight);
         Layers = new LayerTable();
         Physics = new PhysicsWorld(Layers, Log);
         Rendering = new RenderSystem();
@@ -90,6 +92,8 @@ public sealed class GameHost
 
     /// <summary>How many frames to run per shown frame (see <see cref="StepShownFrame"/>); null runs one.</summary>
     public IFramePace? Pace { get; set; }
+    /// <summary>The window (full screen or not, its size, vertical sync) or, headless, its stand-in.</summary>
+    public Display Display { get; }
 
     /// <summary>Physics layer names and collision matrix.</summary>
     public LayerTable Layers { get; }
@@ -155,7 +159,9 @@ public sealed class GameHost
     /// watches every step and fails when two trade places), and the engine's comments refer to the steps by these
     /// numbers:
     /// <list type="number">
-    /// <item>the back end's input snapshot for this frame, through the deck (see <see cref="Deck"/>);</item>
+    /// <item>the back end's input snapshot for this frame through the deck (see <see cref="Deck"/>), then the display
+    /// (the full-screen keys, a resize, the surface's size; not while a recording plays, which keeps its own screen),
+    /// then the deck writes the frame down, and the focus edges;</item>
     /// <item>a requested scene load is swapped in (creation hooks, then begin hooks, then the loaded notice);</item>
     /// <item>begin hooks of components that became active since the last frame;</item>
     /// <item>the interface takes its presses (hover, press, drag, click handlers), hiding them from the game's input;</item>
@@ -166,7 +172,8 @@ public sealed class GameHost
     /// <item>animation (clips, events, transitions);</item>
     /// <item>particles;</item>
     /// <item>the audio back end's own per-frame work;</item>
-    /// <item>end of frame: destroyed objects and components go. The back end draws after this call returns.</item>
+    /// <item>end of frame: destroyed objects and components go;</item>
+    /// <item>the store hands the frame's changes to its writer as one file write (off this thread). The back end draws after this call returns.</item>
     /// </list>
     /// </summary>
     public void Step(float deltaTime)
@@ -177,8 +184,14 @@ public sealed class GameHost
         Clock.Time += deltaTime;
         simulatedTime += deltaTime;
 
-        Input.Frame.ClearEdges(); // 1
+        Input.BeginFrame(); // 1
         Deck.Give(Input.Frame, Scenes.IsLoading);
+        if (!Deck.Playing)
+        {
+            Display.Update(Input.Frame);
+        }
+        Deck.Record(Input.Frame);
+        Input.TrackFocus();
         Scenes.ApplyPendingLoad(); // 2
         Lifecycle.RunBegins(); // 3
         Ui.Process(); // 4
@@ -190,5 +203,6 @@ public sealed class GameHost
         Particles.Advance(deltaTime); // 10
         Audio.Backend.Update(); // 11
         Lifecycle.FlushDestroyed(); // 12
+        Store.Commit(); // 13
     }
 }

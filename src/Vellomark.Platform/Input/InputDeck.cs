@@ -2,8 +2,9 @@ namespace Vellomark.Platform.Input;
 
 /// <summary>
 /// What stands between a host's back end and the game's input. From the devices (the window's, or a script) it
-/// gives the game each frame as read, except presses that were already held when a scene swapped in: those are held
-/// off until they are let go, so that a scene only ever sees presses that began in it. It can write down what the
+/// gives the game each frame as read, except presses (mouse, fingers, keys, pad buttons) that were already held when
+/// a scene swapped in: those are held off until they are let go, so that a scene only ever sees presses that began
+/// in it. It can write down what the
 /// game is given, one take per scene, and it can give the game a recording instead of the devices, which are then
 /// read aside for whoever runs the playback. Main thread only; the host calls it at the start of every frame.
 /// </summary>
@@ -16,6 +17,9 @@ public sealed class InputDeck
     private readonly int[] heldOffTouches = new int[InputFrame.MaxTouches];
     private int heldOffTouchCount;
     private bool mouseHeldOff;
+    private ulong keysHeldOff;
+    private uint buttonsHeldOff;
+    private bool recordThisFrame;
     private bool holdOffNext;
     private long devicePolls;
     private ScriptedInput? playback;
@@ -45,6 +49,9 @@ public sealed class InputDeck
 
     /// <summary>Frames in the take so far.</summary>
     public long TakeFrames => recorder.Frames;
+
+    /// <summary>The screen's size in pixels in the take's first frame: a playback of the take starts on a screen of that size.</summary>
+    public (int Width, int Height) TakeScreen => recorder.FirstScreen;
 
     /// <summary>Whether the game is being given a recording instead of the devices.</summary>
     public bool Playing => playback is not null;
@@ -109,6 +116,7 @@ public sealed class InputDeck
             played.ClearEdges();
             playback.Poll(PlayedFrames++, played);
             frame.CopyFrom(played);
+            recordThisFrame = false;
             return;
         }
         ReadDevices();
@@ -124,7 +132,13 @@ public sealed class InputDeck
             recorder.Restart();
             takeLive = Recording;
         }
-        if (takeLive)
+        recordThisFrame = takeLive;
+    }
+
+    /// <summary>Step 1 of a frame, once the display has set the screen's size: writes the frame down when a take is being made.</summary>
+    internal void Record(InputFrame frame)
+    {
+        if (recordThisFrame)
         {
             recorder.Record(frame);
         }
@@ -140,6 +154,8 @@ public sealed class InputDeck
     private void HoldOffWhatIsHeld()
     {
         mouseHeldOff = read.MouseHeld && !read.MouseWentDown;
+        keysHeldOff = read.KeysHeld & ~read.KeysWentDown;
+        buttonsHeldOff = read.ButtonsHeld & ~read.ButtonsWentDown;
         heldOffTouchCount = 0;
         for (var i = 0; i < read.TouchCount; i++)
         {
@@ -149,6 +165,10 @@ public sealed class InputDeck
 
     private void ApplyHoldOffs(InputFrame frame)
     {
+        // A key let go leaves the hold; one pressed again in this very frame is a press of its own.
+        keysHeldOff &= frame.KeysHeld & ~frame.KeysWentDown;
+        buttonsHeldOff &= frame.ButtonsHeld & ~frame.ButtonsWentDown;
+        frame.Hide(keysHeldOff, buttonsHeldOff);
         if (mouseHeldOff && frame.MouseWentDown && frame.MouseHeld)
         {
             // Let go and pressed again within the frame: the new press is the scene's, the release is not.

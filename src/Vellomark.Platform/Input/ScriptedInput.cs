@@ -5,6 +5,7 @@ public sealed class ScriptedInput : IInputSource
 {
     private readonly IReadOnlyList<InputEvent> events;
     private readonly List<Touch> touches = [];
+    private readonly List<Key> tapped = [];
     private int next;
 
     /// <summary>Input that plays <paramref name="script"/>.</summary>
@@ -25,22 +26,28 @@ public sealed class ScriptedInput : IInputSource
         this.events = events;
     }
 
-    /// <summary>Screen width reported in every frame, pixels.</summary>
-    public int ScreenWidth { get; init; } = 1280;
+    /// <summary>Screen width reported in every frame, pixels; a resize event of the script changes it.</summary>
+    public int ScreenWidth { get; set; } = 1280;
 
-    /// <summary>Screen height reported in every frame, pixels.</summary>
-    public int ScreenHeight { get; init; } = 720;
+    /// <summary>Screen height reported in every frame, pixels; a resize event of the script changes it.</summary>
+    public int ScreenHeight { get; set; } = 720;
 
     /// <inheritdoc />
     public void Poll(long frameIndex, InputFrame frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
-        frame.ScreenWidth = ScreenWidth;
-        frame.ScreenHeight = ScreenHeight;
+        // A key pressed for one frame is up again in the next, before that frame's own events.
+        foreach (var key in tapped)
+        {
+            frame.SetKey(key, false);
+        }
+        tapped.Clear();
         while (next < events.Count && events[next].Frame <= frameIndex)
         {
             Apply(events[next++], frame);
         }
+        frame.ScreenWidth = ScreenWidth;
+        frame.ScreenHeight = ScreenHeight;
         frame.ClearTouches();
         foreach (var t in touches)
         {
@@ -80,8 +87,55 @@ public sealed class ScriptedInput : IInputSource
                 touches.RemoveAll(t => t.Id == e.TouchId);
                 break;
             case InputEventKind.Key:
-                frame.BackWentDown = true;
+                PressKey(e, frame);
                 break;
+            case InputEventKind.PadButton:
+                if (InputNames.TryParseButton(e.Key, out var button))
+                {
+                    frame.SetPadButton(button, e.Down ?? true);
+                }
+                break;
+            case InputEventKind.PadStick:
+                frame.LeftStick = e.Position;
+                break;
+            case InputEventKind.FocusLost:
+                frame.HasFocus = false;
+                break;
+            case InputEventKind.FocusGained:
+                frame.HasFocus = true;
+                break;
+            case InputEventKind.Resize:
+                ScreenWidth = e.Width;
+                ScreenHeight = e.Height;
+                frame.ResizeRequest = (e.Width, e.Height);
+                break;
+        }
+    }
+
+    // Events made in code may name a key no script could; those are ignored, as a key the game does not know.
+    private void PressKey(InputEvent e, InputFrame frame)
+    {
+        if (!InputNames.TryParseKey(e.Key, out var key))
+        {
+            return;
+        }
+        Span<Key> keys = [key, Key.Alt, Key.Ctrl, Key.Shift];
+        ReadOnlySpan<KeyModifiers> with = [KeyModifiers.None, KeyModifiers.Alt, KeyModifiers.Ctrl, KeyModifiers.Shift];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (i > 0 && (e.Modifiers & with[i]) == 0)
+            {
+                continue;
+            }
+            frame.SetKey(keys[i], e.Down ?? true);
+            if (e.Down is null)
+            {
+                tapped.Add(keys[i]);
+            }
+            else
+            {
+                tapped.Remove(keys[i]);
+            }
         }
     }
 }

@@ -53,7 +53,7 @@ internal sealed class ShapeBuilder
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Fail($"its shape could not be built ({e.Message})");
+            Fail($"its shape could not be built ({e.Message})", e);
         }
         collider = null;
         body = null;
@@ -193,9 +193,9 @@ internal sealed class ShapeBuilder
 
     private Vector2 ToBody(Vector2 local) => origin + VectorMath.Rotate(local, angle);
 
-    private void Fail(string why)
+    private void Fail(string why, Exception? cause = null)
     {
         var target = collider!;
-        log.Error($"{target.GetType().Name} on '{target.GameObject.Name}': {why}; the shape is left out", target.GameObject);
+        log.Error($"{target.GetType().Name} on '{target.GameObject.Name}': {why}; the shape is left out", target.GameObject, cause);
     }
 }

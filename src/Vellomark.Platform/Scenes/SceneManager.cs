@@ -34,6 +34,13 @@ public sealed class SceneManager
     /// <summary>The active scene's build index, or -1 before the first load.</summary>
     public int ActiveBuildIndex => ActiveScene?.BuildIndex ?? -1;
 
+    /// <summary>
+    /// The build index of the scene that was active before the active one, from the moment the active one swapped
+    /// in: the same as <see cref="ActiveBuildIndex"/> after a scene was loaded again (a restart); -1 before the
+    /// first swap replaced anything.
+    /// </summary>
+    public int PreviousBuildIndex { get; private set; } = -1;
+
     /// <summary>The scene that holds objects kept across loads.</summary>
     public Scene Kept { get; }
 
@@ -189,12 +196,13 @@ public sealed class SceneManager
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             var message = $"Scene {load.BuildIndex} ('{name}') could not be built: {e.Message}";
-            host.Log.Error(message, null);
+            host.Log.Error(message, null, e);
             host.Lifecycle.DestroyAll(scene);
             load.IsDone = true;
             SceneLoadFailed?.Invoke(load.BuildIndex, message);
             return;
         }
+        PreviousBuildIndex = ActiveBuildIndex;
         if (ActiveScene is not null)
         {
             host.Lifecycle.DestroyAll(ActiveScene);

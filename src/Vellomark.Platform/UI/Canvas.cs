@@ -1,4 +1,5 @@
 using Vellomark.Platform.Mathematics;
+using Vellomark.Platform.Rendering;
 using Vellomark.Platform.Scenes;
 
 namespace Vellomark.Platform.UI;
@@ -12,6 +13,7 @@ namespace Vellomark.Platform.UI;
 public sealed class Canvas : Component
 {
     private readonly List<UiGraphicEntry> entryBuffer = [];
+    private readonly List<Quad> focusQuads = [];
 
     /// <summary>The width the layout was designed for, in reference units.</summary>
     public float ReferenceWidth { get; set; } = 1280f;
@@ -22,10 +24,16 @@ public sealed class Canvas : Component
     /// <summary>0 scales with the screen's width, 1 with its height, between blends them.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// The most screen pixels per reference unit, whatever the screen's size: on a screen larger than the layout
+    /// needs, the interface keeps this size and gains room around it. Unlimited by default.
+    /// </summary>
+    public float MaxScaleFactor { get; set; } = float.PositiveInfinity;
+
     /// <summary>Draw order among canvases: lower first (behind); the highest gets presses first.</summary>
     public int SortOrder { get; set; }
 
-    /// <summary>Screen pixels per reference unit for the current screen size.</summary>
+    /// <summary>Screen pixels per reference unit for the current screen size, at most <see cref="MaxScaleFactor"/>.</summary>
     public float ScaleFactor
     {
         get
@@ -34,7 +42,7 @@ public sealed class Canvas : Component
             var h = Math.Max(1, Input.ScreenHeight);
             var logWidth = MathF.Log2(w / ReferenceWidth);
             var logHeight = MathF.Log2(h / ReferenceHeight);
-            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * MatchWidthOrHeight);
+            return MathF.Min(MaxScaleFactor, MathF.Pow(2f, logWidth + (logHeight - logWidth) * MatchWidthOrHeight));
         }
     }
 
@@ -66,17 +74,30 @@ public sealed class Canvas : Component
     /// <summary>
     /// Fills <paramref name="items"/> with what the canvas draws this frame, back to front, in screen pixels, with
     /// the clipping of <see cref="RectMask"/>s (see <see cref="UiDrawItem.ClipRect"/>) and the fading of
-    /// <see cref="CanvasGroup"/>s applied. Call after the frame.
-    /// Reuses the list.
+    /// <see cref="CanvasGroup"/>s applied. The focus frame of a focused control (see
+    /// <see cref="UiEventSystem.Focused"/>) comes right after the control and what lies under it, so that it shows
+    /// over the control and under whatever is drawn later. Call after the frame. Reuses the list.
     /// </summary>
     public void CollectDrawItems(List<UiDrawItem> items)
     {
         ArgumentNullException.ThrowIfNull(items);
         items.Clear();
-        CollectEntries(entryBuffer);
+        var focused = Host.Ui.Focused;
+        var mark = CollectEntries(entryBuffer, focused?.GameObject);
         var scale = ScaleFactor;
-        foreach (var e in entryBuffer)
+        for (var i = 0; i <= entryBuffer.Count; i++)
         {
+            if (i == mark.End && mark.Alpha > 0f)
+            {
+                var start = items.Count;
+                EmitFocusFrame(items, focused!, scale);
+                Finish(items, start, mark.Alpha, mark.Clip);
+            }
+            if (i == entryBuffer.Count)
+            {
+                break;
+            }
+            var e = entryBuffer[i];
             // A graphic in a group faded out altogether draws nothing (it still takes presses).
             if (e.Alpha <= 0f)
             {
@@ -84,29 +105,87 @@ public sealed class Canvas : Component
             }
             var first = items.Count;
             e.Graphic.EmitDrawItems(items, scale);
-            if (e.Alpha < 1f)
-            {
-                Fade(items, first, e.Alpha);
-            }
-            if (e.Clip is { } clip)
-            {
-                Clip(items, first, clip);
-            }
+            Finish(items, first, e.Alpha, e.Clip);
+        }
+    }
+
+    private static void Finish(List<UiDrawItem> items, int first, float alpha, RectF? clip)
+    {
+        if (alpha < 1f)
+        {
+            Fade(items, first, alpha);
+        }
+        if (clip is { } c)
+        {
+            Clip(items, first, c);
         }
     }
 
     /// <summary>Fills <paramref name="entries"/> with the visible graphics in drawing order and their clip rectangles in screen pixels.</summary>
-    internal void CollectEntries(List<UiGraphicEntry> entries)
+    internal void CollectEntries(List<UiGraphicEntry> entries) => CollectEntries(entries, null);
+
+    /// <summary>
+    /// As <see cref="CollectEntries(List{UiGraphicEntry})"/>; also where the entries of <paramref name="marked"/> and
+    /// its children end (<see cref="Mark.End"/> is -1 when it is not shown on this canvas), with its clip and fading.
+    /// </summary>
+    internal Mark CollectEntries(List<UiGraphicEntry> entries, GameObject? marked)
     {
         entries.Clear();
-        Collect(GameObject, entries, null, 1f, ScaleFactor);
+        var mark = new Mark(marked);
+        Collect(GameObject, entries, null, 1f, ScaleFactor, ref mark);
+        return mark;
     }
 
     internal override void Register() => Host.Rendering.Add(this);
 
     internal override void Unregister() => Host.Rendering.Remove(this);
 
-    private static void Collect(GameObject node, List<UiGraphicEntry> entries, RectF? clip, float alpha, float scale)
+    private void EmitFocusFrame(List<UiDrawItem> items, Selectable control, float scale)
+    {
+        if (control.GetComponent<RectTransform>() is not { } rect)
+        {
+            return;
+        }
+        var ui = Host.Ui;
+        var outset = ui.FocusOutset;
+        var r = rect.Rect;
+        var frame = new RectF(r.X - outset, r.Y - outset, r.Width + (2f * outset), r.Height + (2f * outset)).Scaled(scale);
+        var color = ui.FocusColor;
+        if (ui.FocusSprite is { } sprite)
+        {
+            focusQuads.Clear();
+            QuadLayout.Emit(focusQuads, sprite, SpriteDrawMode.Sliced, frame, System.Numerics.Matrix3x2.Identity, color, scale);
+            foreach (var q in focusQuads)
+            {
+                items.Add(new UiDrawItem(q, null, default, 0f, scale));
+            }
+            focusQuads.Clear();
+            return;
+        }
+        var w = ui.FocusFrameWidth * scale;
+        ReadOnlySpan<RectF> sides =
+        [
+            new(frame.X, frame.Y, frame.Width, w),
+            new(frame.X, frame.Y + frame.Height - w, frame.Width, w),
+            new(frame.X, frame.Y + w, w, frame.Height - (2f * w)),
+            new(frame.X + frame.Width - w, frame.Y + w, w, frame.Height - (2f * w)),
+        ];
+        foreach (var side in sides)
+        {
+            items.Add(new UiDrawItem(Quad.Plain(Quad.RectTransform(side), color), null, default, 0f, scale));
+        }
+    }
+
+    /// <summary>Where a marked object's entries end in a collection, and the clip and fading in force there.</summary>
+    internal struct Mark(GameObject? node)
+    {
+        public readonly GameObject? Node = node;
+        public int End = -1;
+        public RectF? Clip;
+        public float Alpha = 1f;
+    }
+
+    private static void Collect(GameObject node, List<UiGraphicEntry> entries, RectF? clip, float alpha, float scale, ref Mark mark)
     {
         if (!node.ActiveInHierarchy)
         {
@@ -136,7 +215,13 @@ public sealed class Canvas : Component
         var children = node.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Collect(children[i].GameObject, entries, clip, alpha, scale);
+            Collect(children[i].GameObject, entries, clip, alpha, scale, ref mark);
+        }
+        if (node == mark.Node)
+        {
+            mark.End = entries.Count;
+            mark.Clip = clip;
+            mark.Alpha = alpha;
         }
     }
 

@@ -85,6 +85,8 @@ public sealed class GhostTests : IDisposable
         game.Run(2);
         game.Click("Options Button");
         game.Run(2);
+        game.Click("Display Tab");
+        game.Run(1);
         game.Click("Ghost Toggle");
         game.Run(1);
         Assert.Equal(0, game.Host.Store.GetInt("Ghost", 1));

@@ -2,7 +2,10 @@ using Vellomark.Platform.Storage;
 
 namespace Vellomark.Content.Tests.Replays;
 
-/// <summary>A temporary data folder, deleted once the runs kept in it are written (they are written off the frame).</summary>
+/// <summary>
+/// A temporary data folder, deleted once what was kept in it is written: the runs and the records are both written
+/// off the frame thread, and the games of a test are not asked to end.
+/// </summary>
 internal sealed class ScratchFolder : IDisposable
 {
     public ScratchFolder(string prefix) => Path = Directory.CreateTempSubdirectory(prefix).FullName;
@@ -14,6 +17,18 @@ internal sealed class ScratchFolder : IDisposable
     public void Dispose()
     {
         AtomicFile.WaitForWrites(TimeSpan.FromSeconds(10));
-        Directory.Delete(Path, recursive: true);
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                Directory.Delete(Path, recursive: true);
+                return;
+            }
+            catch (IOException) when (attempt < 100)
+            {
+                // A store's last write is still being renamed into place.
+                Thread.Sleep(20);
+            }
+        }
     }
 }

@@ -151,11 +151,11 @@ public sealed class WatchTests : IDisposable
         string[] settings = ["ControlScheme", "ScreenShake", "FreezeFrame"];
         Dictionary<string, string> Settings() => Stored(game).Where(p => settings.Contains(p.Key)).ToDictionary();
         var stored = Settings();
-        var run = game.Desk.Shown! with { ControlScheme = (int)Controls.Tap, ScreenShake = 0.25f };
+        var run = game.Desk.Shown! with { ControlScheme = (int)global::Vellomark.Controls.Tap, ScreenShake = 0.25f };
 
         game.Desk.WatchRun(run);
         game.Run(10);
-        Assert.Equal(((int)Controls.Tap, 0.25f, 1f), (game.Host.Store.GetInt("ControlScheme"), game.Host.Store.GetFloat("ScreenShake"), game.Host.Store.GetFloat("FreezeFrame")));
+        Assert.Equal(((int)global::Vellomark.Controls.Tap, 0.25f, 1f), (game.Host.Store.GetInt("ControlScheme"), game.Host.Store.GetFloat("ScreenShake"), game.Host.Store.GetFloat("FreezeFrame")));
         game.Back();
         game.Run(2);
         Assert.Equal(stored, Settings());

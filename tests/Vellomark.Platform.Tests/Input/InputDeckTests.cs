@@ -17,9 +17,9 @@ public class InputDeckTests
     public void A_take_played_from_the_start_gives_the_game_every_frame_it_was_given(int seed)
     {
         var script = RandomScript(seed, frames: 240);
-        var (played, take) = Run(script, frames: 250, swapAt: null);
+        var (played, take, screen) = Run(script, frames: 250, swapAt: null);
 
-        var (replayed, _) = Run(InputScript.FromEvents(take), frames: 250, swapAt: null);
+        var replayed = Played(take, screen, frames: 250);
 
         Assert.Equal(WithoutFrames(played), WithoutFrames(replayed));
     }
@@ -29,9 +29,9 @@ public class InputDeckTests
     public void A_take_begins_at_the_frame_its_scene_swaps_in(int seed)
     {
         var script = RandomScript(seed, frames: 240);
-        var (played, take) = Run(script, frames: 250, swapAt: 97);
+        var (played, take, screen) = Run(script, frames: 250, swapAt: 97);
 
-        var (replayed, _) = Run(InputScript.FromEvents(take), frames: 250 - 97, swapAt: null);
+        var replayed = Played(take, screen, frames: 250 - 97);
 
         Assert.Equal(WithoutFrames(played[97..]), WithoutFrames(replayed));
     }
@@ -48,21 +48,27 @@ public class InputDeckTests
               { "frame": 8, "type": "mouseUp", "x": 20, "y": 10 },
               { "frame": 9, "type": "touchEnd", "id": 4, "x": 50, "y": 50 },
               { "frame": 10, "type": "mouseDown", "x": 30, "y": 10 },
-              { "frame": 10, "type": "touchBegin", "id": 4, "x": 70, "y": 70 }
+              { "frame": 10, "type": "touchBegin", "id": 4, "x": 70, "y": 70 },
+              { "frame": 2, "type": "key", "name": "a", "down": true },
+              { "frame": 3, "type": "padButton", "button": "a", "down": true },
+              { "frame": 8, "type": "key", "name": "a", "down": false },
+              { "frame": 9, "type": "padButton", "button": "a", "down": false },
+              { "frame": 10, "type": "key", "name": "space", "down": true },
+              { "frame": 11, "type": "padButton", "button": "a", "down": true }
             ]
             """, "held.json");
 
-        var (played, take) = Run(script, frames: 12, swapAt: 5);
+        var (played, take, _) = Run(script, frames: 12, swapAt: 5);
 
         Assert.Equal(
             [
-                "5: - - - (10, 10) []",
-                "6: - - - (20, 10) []",
-                "7: - - - (20, 10) [5 (60, 60)]",
-                "8: - - - (20, 10) [5 (60, 60)]",
-                "9: - - - (20, 10) [5 (60, 60)]",
-                "10: down held - (30, 10) [5 (60, 60), 4 (70, 70)]",
-                "11: - held - (30, 10) [5 (60, 60), 4 (70, 70)]",
+                "5: - - - (10, 10) [] stick (0, 0) 1280x720",
+                "6: - - - (20, 10) [] stick (0, 0) 1280x720",
+                "7: - - - (20, 10) [5 (60, 60)] stick (0, 0) 1280x720",
+                "8: - - - (20, 10) [5 (60, 60)] stick (0, 0) 1280x720",
+                "9: - - - (20, 10) [5 (60, 60)] stick (0, 0) 1280x720",
+                "10: down held - (30, 10) [5 (60, 60), 4 (70, 70)] Space! with stick (0, 0) 1280x720",
+                "11: - held - (30, 10) [5 (60, 60), 4 (70, 70)] Space pad A! stick (0, 0) 1280x720",
             ],
             played[5..]);
         Assert.Equal(0, take[0].Frame);
@@ -101,11 +107,11 @@ public class InputDeckTests
 
         Assert.Equal(
             [
-                "0: - - - (0, 0) []",
-                "1: down held - (5, 5) []",
-                "2: - - - (100, 100) []",
-                "3: down held - (100, 100) []",
-                "4: - - - (6, 5) []",
+                "0: - - - (0, 0) [] stick (0, 0) 1280x720",
+                "1: down held - (5, 5) [] stick (0, 0) 1280x720",
+                "2: - - - (100, 100) [] stick (0, 0) 640x360",
+                "3: down held - (100, 100) [] stick (0, 0) 640x360",
+                "4: - - - (6, 5) [] stick (0, 0) 1280x720",
             ],
             seen);
         Assert.Equal((new Vector2(5, 5), new Vector2(6, 5)), (asideBefore, asideAfter));
@@ -118,7 +124,7 @@ public class InputDeckTests
 
     // Runs a host on the script with recording on, asks for a second scene to swap in at frame swapAt, and returns
     // what the game saw every frame (frame swapAt is the new scene's first) and the take of the scene that was active at the end.
-    private static (string[] Seen, List<InputEvent> Take) Run(InputScript script, int frames, int? swapAt)
+    private static (string[] Seen, List<InputEvent> Take, (int, int) Screen) Run(InputScript script, int frames, int? swapAt)
     {
         var seen = new List<string>();
         var host = Host(script, seen);
@@ -131,12 +137,22 @@ public class InputDeckTests
             }
             host.Step(TestHost.Frame);
         }
-        return ([.. seen], [.. host.Deck.Take]);
+        return ([.. seen], [.. host.Deck.Take], host.Deck.TakeScreen);
     }
 
-    private static GameHost Host(InputScript script, List<string> seen)
+    // What a host started at the scene sees when the deck plays the take to it, as a watch or a verification does.
+    private static string[] Played(List<InputEvent> take, (int Width, int Height) screen, int frames)
     {
-        var host = new GameHost(new HostOptions { InputSource = new ScriptedInput(script) });
+        var seen = new List<string>();
+        var host = Host(null, seen);
+        host.Deck.Play(take, screen.Width, screen.Height);
+        host.Run(frames);
+        return [.. seen];
+    }
+
+    private static GameHost Host(InputScript? script, List<string> seen)
+    {
+        var host = new GameHost(new HostOptions { InputSource = script is null ? null : new ScriptedInput(script) });
         host.Scenes.Register(1, "one", scene => scene.CreateObject("probe").AddComponent(new Probe(seen)));
         host.Scenes.Register(2, "two", scene => scene.CreateObject("probe").AddComponent(new Probe(seen)));
         host.Start(1);
@@ -144,9 +160,12 @@ public class InputDeckTests
     }
 
     // Any order of any events, several to a frame: a finger that begins again, a release without a press, both
-    // mouse edges in one frame.
+    // mouse edges in one frame, keys tapped, held and let go with and without modifiers, the pad, the focus and the
+    // window's size.
     private static InputScript RandomScript(int seed, int frames)
     {
+        string[] keys = ["escape", "enter", "space", "tab", "up", "a", "r", "9"];
+        string[] buttons = ["a", "b", "start", "lt", "left"];
         var random = new Random(seed);
         var events = new List<InputEvent>();
         for (var frame = 0; frame < frames; frame++)
@@ -155,13 +174,23 @@ public class InputDeckTests
             for (var i = 0; i < count; i++)
             {
                 var at = new Vector2(random.Next(0, 1280), random.Next(0, 720));
-                var kind = (InputEventKind)random.Next((int)InputEventKind.Key + 1);
-                events.Add(new InputEvent(frame, kind, at, random.Next(4), kind == InputEventKind.Key ? "escape" : null));
+                var kind = (InputEventKind)random.Next((int)InputEventKind.Resize + 1);
+                bool? down = random.Next(3) switch { 0 => null, 1 => true, _ => false };
+                events.Add(kind switch
+                {
+                    InputEventKind.Key => new InputEvent(frame, kind, Vector2.Zero, 0, keys[random.Next(keys.Length)], down, (KeyModifiers)random.Next(8)),
+                    InputEventKind.PadButton => new InputEvent(frame, kind, Vector2.Zero, 0, buttons[random.Next(buttons.Length)], down ?? true),
+                    InputEventKind.PadStick => new InputEvent(frame, kind, new Vector2((random.NextSingle() * 2f) - 1f, (random.NextSingle() * 2f) - 1f), 0, "left"),
+                    InputEventKind.Resize => new InputEvent(frame, kind, Vector2.Zero, Width: random.Next(320, 1920), Height: random.Next(240, 1080)),
+                    _ => new InputEvent(frame, kind, at, random.Next(4)),
+                });
             }
         }
         return InputScript.FromEvents(events);
     }
 
+    // Everything the game can read of a frame. The modifiers count where the game reads them: held as another key
+    // goes down.
     private sealed class Probe(List<string> seen) : Component
     {
         protected internal override void OnUpdate()
@@ -174,6 +203,27 @@ public class InputDeckTests
                 text.Append(CultureInfo.InvariantCulture, $"{(i > 0 ? ", " : string.Empty)}{t.Id} {Show(t.Position)}");
             }
             text.Append(']').Append(Input.BackKeyDown ? " back" : string.Empty);
+            var anyDown = false;
+            for (var k = Key.Escape; k < Key.Alt; k++)
+            {
+                if (Input.KeyDown(k) || Input.KeyHeld(k))
+                {
+                    text.Append(CultureInfo.InvariantCulture, $" {k}{(Input.KeyDown(k) ? "!" : string.Empty)}");
+                    anyDown |= Input.KeyDown(k);
+                }
+            }
+            if (anyDown)
+            {
+                text.Append(CultureInfo.InvariantCulture, $" with{(Input.KeyHeld(Key.Alt) ? " alt" : string.Empty)}{(Input.KeyHeld(Key.Ctrl) ? " ctrl" : string.Empty)}{(Input.KeyHeld(Key.Shift) ? " shift" : string.Empty)}");
+            }
+            for (var b = PadButton.A; b <= PadButton.DPadRight; b++)
+            {
+                if (Input.PadButtonDown(b) || Input.PadButtonHeld(b))
+                {
+                    text.Append(CultureInfo.InvariantCulture, $" pad {b}{(Input.PadButtonDown(b) ? "!" : string.Empty)}");
+                }
+            }
+            text.Append(CultureInfo.InvariantCulture, $" stick {Show(Input.LeftStick)}{(Input.HasFocus ? string.Empty : " unfocused")} {Input.ScreenWidth}x{Input.ScreenHeight}");
             seen.Add(text.ToString());
         }
 

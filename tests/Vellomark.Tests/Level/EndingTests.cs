@@ -136,7 +136,7 @@ public class EndingTests
 
     [Theory]
     [InlineData(1, 0, 0, false)]
-    [InlineData(1, 99, 0, false)]
+    [InlineData(1, 3, 0, false)]
     [InlineData(2, 2, 3, false)]
     [InlineData(2, 3, 3, true)]
     [InlineData(2, 0, 0, true)]

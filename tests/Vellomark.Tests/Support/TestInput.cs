@@ -10,12 +10,22 @@ internal sealed class TestInput : IInputSource
     private bool down;
     private bool up;
     private bool held;
+    private readonly HashSet<Key> keysHeld = [];
+    private readonly HashSet<PadButton> buttonsHeld = [];
     private bool back;
+    private bool toggle;
     private Vector2 mouse;
+    private Vector2 stick;
 
     public int ScreenWidth { get; set; } = 1280;
 
     public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Whether the window has the focus, as the window would report it.</summary>
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>F11 for one frame.</summary>
+    public void ToggleFullScreen() => toggle = true;
 
     public void Press(Vector2 at)
     {
@@ -36,7 +46,18 @@ internal sealed class TestInput : IInputSource
 
     public void Lift(int id) => touches.Remove(id);
 
+    /// <summary>Escape for one frame.</summary>
     public void Back() => back = true;
+
+    public void HoldKey(Key key) => keysHeld.Add(key);
+
+    public void LetGo(Key key) => keysHeld.Remove(key);
+
+    public void HoldButton(PadButton button) => buttonsHeld.Add(button);
+
+    public void LetGo(PadButton button) => buttonsHeld.Remove(button);
+
+    public void Stick(Vector2 at) => stick = at;
 
     public void Poll(long frameIndex, InputFrame frame)
     {
@@ -46,12 +67,21 @@ internal sealed class TestInput : IInputSource
         frame.MouseWentDown = down;
         frame.MouseWentUp = up;
         frame.MouseHeld = held;
-        frame.BackWentDown = back;
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            frame.SetKey(key, keysHeld.Contains(key) || (key == Key.Escape && back) || (key == Key.F11 && toggle));
+        }
+        foreach (var button in Enum.GetValues<PadButton>())
+        {
+            frame.SetPadButton(button, buttonsHeld.Contains(button));
+        }
+        frame.LeftStick = stick;
+        frame.HasFocus = HasFocus;
         frame.ClearTouches();
         foreach (var (id, at) in touches)
         {
             frame.AddTouch(new Touch(id, at));
         }
-        down = up = back = false;
+        down = up = back = toggle = false;
     }
 }

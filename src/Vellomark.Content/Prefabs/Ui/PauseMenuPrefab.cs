@@ -37,6 +37,8 @@ public static class PauseMenuPrefab
             manager.PauseGame();
             menu.ButtonNavigate(pauseView);
         }).GameObject;
+        // Over play the arrows and Space aim and dash; the back key and the pad's Start reach the pause button.
+        pauseButton.GetComponent<Button>()!.Focusable = false;
         menu.currentView = pauseButton;
         manager.pauseButton = pauseButton;
         if (manager.HUD is { } hud)
@@ -72,10 +74,11 @@ public static class PauseMenuPrefab
             menu.ButtonNavigate(playing);
         });
         manager.returnButton = resume.GameObject;
+        resume.PreferredFocus = true;
         UiParts.Button(panel, "Restart Button", "RESTART", UiArt.RestartIcon, Secondary, UiParts.Middle, new Vector2(0f, -14f), new Vector2(340f, 68f), menu.ButtonReloadLevel);
         UiParts.Button(panel, "Options Button", "OPTIONS", UiArt.SettingsIcon, Secondary, UiParts.Middle, new Vector2(0f, -100f), new Vector2(340f, 68f), () =>
         {
-            options.Options.GetOptions();
+            options.Open();
             menu.ButtonNavigate(options.View);
         });
         UiParts.Button(panel, "Main Menu Button", "MAIN MENU", UiArt.HomeIcon, Secondary, UiParts.Middle, new Vector2(0f, -186f), new Vector2(340f, 68f), () => menu.ButtonLoadLevel(GameContent.MainMenu));

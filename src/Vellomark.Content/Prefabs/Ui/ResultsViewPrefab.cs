@@ -1,7 +1,9 @@
 using System.Numerics;
 using Vellomark.Content.Art;
+using Vellomark.Content.Audio;
 using Vellomark.Content.Replays;
 using Vellomark.Content.Scenes;
+using Vellomark.Platform.Audio;
 using Vellomark.Platform.Mathematics;
 using Vellomark.Platform.Scenes;
 using Vellomark.Platform.UI;
@@ -65,6 +67,7 @@ internal static class ResultsViewPrefab
         manager.newBestSprite = UiArt.NewBest;
         manager.awardSprite = UiArt.AwardStar;
         menu.awardIcon = UiArt.AwardStar;
+        AddChimes(view.Transform.Parent!.GameObject, time.Award, kill.Award, overall.Award);
 
         var awards = SceneKit.AddElement(panel, "Total Awards", Top, new Vector2(0f, -477f), new Vector2(400f, 50f)).GameObject;
         UiParts.Icon(awards, "Star", UiArt.AwardStar, new Vector2(-112f, 0f), new Vector2(42f));
@@ -76,9 +79,16 @@ internal static class ResultsViewPrefab
         var outer = (CardSize.X - size.X) / 2f;
         var home = UiParts.Button(panel, "Main Menu Button", "MENU", UiArt.HomeIcon, Secondary, Bottom, new Vector2(-outer, 79f), size, () => menu.ButtonLoadLevel(GameContent.MainMenu));
         var retry = UiParts.Button(panel, "Restart Button", "RETRY", UiArt.RestartIcon, Palette.Accent, Bottom, new Vector2(outer, 79f), size, menu.ButtonReloadLevel);
-        var next = UiParts.Button(panel, "Next Button", "NEXT", UiArt.NextIcon, Palette.Hero, Bottom, new Vector2(0f, 79f), size, menu.ButtonLoadNextLevel).GameObject;
+        var nextButton = UiParts.Button(panel, "Next Button", "NEXT", UiArt.NextIcon, Palette.Hero, Bottom, new Vector2(0f, 79f), size, menu.ButtonLoadNextLevel);
+        var next = nextButton.GameObject;
         next.SetActive(false);
         manager.nextButton = next;
+
+        // A designer's test play of a map (or a run whose data folder cannot be used) keeps its records in memory.
+        if (view.Host.Store.FilePath is null)
+        {
+            SceneKit.AddLabel(panel, "Records Not Saved", "RECORDS OF THIS PLAY ARE NOT SAVED", 15f, Palette.Muted, Bottom, new Vector2(0f, 23f), new Vector2(540f, 22f)).Bold = true;
+        }
 
         var (locked, needed) = LockedNext(panel, size);
         var toFinale = UiParts.Button(panel, "Finale Button", "FINALE", UiArt.AwardStar, UiArt.Gold, Bottom, new Vector2(0f, 79f), size, () =>
@@ -87,6 +97,11 @@ internal static class ResultsViewPrefab
             menu.ButtonNavigate(finale.GameObject);
         }).GameObject;
         toFinale.SetActive(false);
+        // The keys start on the way on when there is one, else on the retry.
+        foreach (var way in new[] { nextButton, toFinale.GetComponent<Button>()!, retry })
+        {
+            way.PreferredFocus = true;
+        }
 
         var layout = view.Transform.Parent!.GameObject.AddComponent<ResultsLayout>();
         layout.manager = manager;
@@ -102,6 +117,16 @@ internal static class ResultsViewPrefab
         layout.finale = toFinale;
         layout.watch = watch;
         return layout;
+    }
+
+    // Each star that shows on a won level's results rings, from an audio source of the level menu's own.
+    private static void AddChimes(GameObject root, params GameObject[] awards)
+    {
+        root.AddComponent<AudioSource>();
+        var chimes = root.AddComponent<AwardChimes>();
+        chimes.icons = [.. awards.Select(a => a.GetComponent<Image>()!)];
+        chimes.star = UiArt.AwardStar;
+        chimes.chimes = GameSounds.AwardStars;
     }
 
     // Where a locked next level would be: not a button, a plate with the lock and how many more awards open it.
