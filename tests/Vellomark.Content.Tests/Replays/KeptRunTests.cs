@@ -87,4 +87,45 @@ public sealed class KeptRunTests : IDisposable
         Assert.Equal(edit != "another map", json.RootElement.GetProperty("mapHashMatches").GetBoolean());
         Assert.Equal(0, new ReplayVerification { Replay = kept, Source = "kept" }.Run().ExitCode);
     }
+
+    public static TheoryData<string> Devices() => ["keyboard", "gamepad"];
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void A_run_played_with_the_keys_or_the_pad_is_kept_and_plays_again_the_same(string device)
+    {
+        // Level 1's five dashes, each aimed, made and let go as a player at the keys or the pad would.
+        (long Frame, float X, float Y)[] dashes = [(20, 1, 0), (68, 0, 1), (116, 1, 0), (164, 0, -1), (212, -1, 0)];
+        var events = new List<InputEvent>();
+        foreach (var (frame, x, y) in dashes)
+        {
+            var key = x > 0 ? "right" : x < 0 ? "left" : y > 0 ? "up" : "down";
+            if (device == "keyboard")
+            {
+                // Shift held over the dash changes nothing in play, yet is written down with the key it goes with.
+                events.Add(new InputEvent(frame, InputEventKind.Key, Vector2.Zero, 0, key, true, KeyModifiers.Shift));
+                events.Add(new InputEvent(frame + 1, InputEventKind.Key, Vector2.Zero, 0, "space"));
+                events.Add(new InputEvent(frame + 3, InputEventKind.Key, Vector2.Zero, 0, key, false, KeyModifiers.Shift));
+            }
+            else
+            {
+                events.Add(new InputEvent(frame, InputEventKind.PadStick, new Vector2(x * 0.8f, y * 0.8f), 0, "left"));
+                events.Add(new InputEvent(frame + 1, InputEventKind.PadButton, Vector2.Zero, 0, "a", true));
+                events.Add(new InputEvent(frame + 2, InputEventKind.PadButton, Vector2.Zero, 0, "a", false));
+                events.Add(new InputEvent(frame + 3, InputEventKind.PadStick, Vector2.Zero, 0, "left"));
+            }
+        }
+        var game = new PlayedGame(folder, 1);
+        game.Play(events);
+        game.RunUntil(() => game.Level is { Outcome: not LevelResult.None });
+        Assert.Equal(LevelResult.Won, game.Level!.Outcome);
+        game.Step();
+        game.Desk.Flush();
+
+        var kept = ReplayFile.Load(Kept(ReplayLibrary.BestName(1)));
+        var (report, code) = new ReplayVerification { Replay = kept, Source = "best" }.Run();
+
+        Assert.True(code == 0, report);
+        Assert.Contains(kept.Events, e => e.Kind == (device == "keyboard" ? InputEventKind.Key : InputEventKind.PadButton));
+    }
 }

@@ -90,9 +90,19 @@ internal sealed class PlayedGame
         Tap(found.PressPoint);
     }
 
-    public void Back()
+    public void Back() => Press("escape");
+
+    /// <summary>Presses a key for one shown frame (with <paramref name="modifiers"/> held with it).</summary>
+    public void Press(string key, KeyModifiers modifiers = KeyModifiers.None)
     {
-        Play([new InputEvent(0, InputEventKind.Key, Vector2.Zero, 0, "escape")]);
+        Play([new InputEvent(0, InputEventKind.Key, Vector2.Zero, 0, key, null, modifiers)]);
+        Step();
+    }
+
+    /// <summary>Presses a pad button for one shown frame.</summary>
+    public void PressPad(string button)
+    {
+        Play([new InputEvent(0, InputEventKind.PadButton, Vector2.Zero, 0, button, true), new InputEvent(1, InputEventKind.PadButton, Vector2.Zero, 0, button, false)]);
         Step();
     }
 

@@ -166,4 +166,61 @@ public sealed class WatchTests : IDisposable
         Assert.Equal(stored, Settings());
         Assert.False(game.Host.Deck.Playing);
     }
+
+    [Fact]
+    public void The_keys_reach_watch_on_the_results_and_walk_the_bar_and_the_pad_leaves_it()
+    {
+        var game = WonGame(folder);
+        var results = game.Results();
+        for (var i = 0; i < 8 && game.Host.Ui.Focused?.GameObject.Name != "Watch Button"; i++)
+        {
+            game.Press("tab");
+        }
+        Assert.Equal("Watch Button", game.Host.Ui.Focused?.GameObject.Name);
+        game.Press("enter");
+        game.Run(20);
+        var watch = game.Desk.Watch!;
+
+        game.Press("right");
+        Assert.Equal(WatchBar.Control.Pause, watch.Focus);
+        game.Press("right");
+        game.Press("enter");
+        Assert.True(watch.DoubleSpeed);
+        Assert.Equal(2, game.Step());
+        game.Press("space");
+        Assert.True(watch.Paused);
+        Assert.Equal(0, game.Step());
+        game.PressPad("start");
+        Assert.Equal(2, game.Step());
+
+        game.PressPad("b");
+        Assert.Null(game.Desk.Watch);
+        Assert.Equal(results, game.Results());
+    }
+
+    [Fact]
+    public void The_runs_display_keys_are_not_the_watchers_and_the_watchers_own_reach_the_window()
+    {
+        var game = new PlayedGame(folder, Level);
+        game.Play([new InputEvent(5, InputEventKind.Key, Vector2.Zero, 0, "f11")]);
+        game.Win(Level);
+        game.Run(30);
+        Assert.True(game.Host.Display.FullScreen);
+        game.Press("f11");
+        Assert.False(game.Host.Display.FullScreen);
+        var results = game.Results();
+
+        game.Click("Watch Button");
+        game.Run(2);
+        Assert.Equal((1280, 720), (game.Host.Input.ScreenWidth, game.Host.Input.ScreenHeight));
+        game.Run(28);
+        // The run went full screen in its fifth frame: it plays on its own screen as it was, the watcher's stays.
+        Assert.False(game.Host.Display.FullScreen);
+        Assert.Equal(game.Host.Display.DesktopSize, (game.Host.Input.ScreenWidth, game.Host.Input.ScreenHeight));
+        game.Press("enter", KeyModifiers.Alt);
+        Assert.True(game.Host.Display.FullScreen);
+        game.RunUntil(() => game.Desk.Watch is null);
+
+        Assert.Equal(results, game.Results());
+    }
 }
