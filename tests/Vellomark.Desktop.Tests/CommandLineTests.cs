@@ -129,7 +129,7 @@ public sealed class CommandLineTests : IDisposable
         }
     }
 
-    private static (int Code, string Output, string Errors) Run(params string[] args)
+    internal static (int Code, string Output, string Errors) Run(params string[] args)
     {
         using var output = new StringWriter();
         using var errors = new StringWriter();

@@ -74,11 +74,5 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.Contains($"{damaged}:3:3: \"level\" must be a whole number", errors, StringComparison.Ordinal);
     }
 
-    private static (int Code, string Output, string Errors) Run(params string[] args)
-    {
-        using var output = new StringWriter();
-        using var errors = new StringWriter();
-        var code = Program.Run(args, output, errors);
-        return (code, output.ToString(), errors.ToString());
-    }
+    private static (int Code, string Output, string Errors) Run(params string[] args) => CommandLineTests.Run(args);
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using Vellomark.Platform.Diagnostics;
 using Vellomark.Platform.Input;
 
 namespace Vellomark.Content.Replays;
@@ -96,7 +97,7 @@ public static class ReplayFile
         }
         catch (JsonException e)
         {
-            throw new ReplayFileException($"{source}:{(e.LineNumber ?? 0) + 1}:{(e.BytePositionInLine ?? 0) + 1}: malformed JSON: {FirstSentence(e.Message)}");
+            throw new ReplayFileException(TextPlace.Of(e, source));
         }
         return fields.Build();
     }
@@ -108,12 +109,6 @@ public static class ReplayFile
     private static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);
-
-    private static string FirstSentence(string message)
-    {
-        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
-    }
 
     /// <summary>The members as they are read, each checked where it stands.</summary>
     private sealed class Fields(byte[] utf8, string source)
@@ -138,67 +133,80 @@ public static class ReplayFile
         private (long Start, long End)? events;
         private long rootAt;
 
+        private delegate void Member(ref Utf8JsonReader reader, string name, long at);
+
         public void ReadRoot(ref Utf8JsonReader reader)
         {
             rootAt = reader.TokenStartIndex;
+            ReadMembers(ref reader, RootMember);
+        }
+
+        // Each member of the object the reader stands at, its value read next, with where its name stands.
+        private static void ReadMembers(ref Utf8JsonReader reader, Member member)
+        {
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
                 var name = reader.GetString()!;
                 var at = reader.TokenStartIndex;
                 reader.Read();
-                switch (name)
-                {
-                    case "format":
-                        format = Whole(ref reader, at, name, 1, int.MaxValue);
-                        if (format != Replay.CurrentFormat)
-                        {
-                            Fail(at, string.Create(CultureInfo.InvariantCulture, $"\"format\" is {format}: this game reads replays of format {Replay.CurrentFormat}"));
-                        }
-                        break;
-                    case "game":
-                        game = Text(ref reader, at, name);
-                        break;
-                    case "level":
-                        level = Whole(ref reader, at, name, 1, 100_000);
-                        break;
-                    case "mapHash":
-                        mapHash = Text(ref reader, at, name);
-                        break;
-                    case "seed":
-                        seed = Whole(ref reader, at, name, int.MinValue, int.MaxValue);
-                        break;
-                    case "screen":
-                        ReadScreen(ref reader, at);
-                        break;
-                    case "controlScheme":
-                        controlScheme = Whole(ref reader, at, name, (int)Controls.Flick, (int)Controls.Tap);
-                        break;
-                    case "screenShake":
-                        screenShake = Share(ref reader, at, name);
-                        break;
-                    case "freezeFrame":
-                        freezeFrame = Share(ref reader, at, name);
-                        break;
-                    case "result":
-                        ReadResult(ref reader, at);
-                        break;
-                    case "frames":
-                        frames = Whole(ref reader, at, name, 1, InputScript.MaxFrame + 1);
-                        framesAt = at;
-                        break;
-                    case "events":
-                        Expect(reader.TokenType == JsonTokenType.StartArray, at, "\"events\" must be an array of input events");
-                        var start = reader.TokenStartIndex;
-                        reader.Skip();
-                        events = (start, reader.TokenStartIndex + 1);
-                        break;
-                    case "path":
-                        ReadPath(ref reader, at);
-                        break;
-                    default:
-                        Fail(at, $"unknown property \"{name}\"");
-                        break;
-                }
+                member(ref reader, name, at);
+            }
+        }
+
+        private void RootMember(ref Utf8JsonReader reader, string name, long at)
+        {
+            switch (name)
+            {
+                case "format":
+                    format = Whole(ref reader, at, name, 1, int.MaxValue);
+                    if (format != Replay.CurrentFormat)
+                    {
+                        Fail(at, string.Create(CultureInfo.InvariantCulture, $"\"format\" is {format}: this game reads replays of format {Replay.CurrentFormat}"));
+                    }
+                    break;
+                case "game":
+                    game = Text(ref reader, at, name);
+                    break;
+                case "level":
+                    level = Whole(ref reader, at, name, 1, 100_000);
+                    break;
+                case "mapHash":
+                    mapHash = Text(ref reader, at, name);
+                    break;
+                case "seed":
+                    seed = Whole(ref reader, at, name, int.MinValue, int.MaxValue);
+                    break;
+                case "screen":
+                    ReadScreen(ref reader, at);
+                    break;
+                case "controlScheme":
+                    controlScheme = Whole(ref reader, at, name, (int)Controls.Flick, (int)Controls.Tap);
+                    break;
+                case "screenShake":
+                    screenShake = Share(ref reader, at, name);
+                    break;
+                case "freezeFrame":
+                    freezeFrame = Share(ref reader, at, name);
+                    break;
+                case "result":
+                    ReadResult(ref reader, at);
+                    break;
+                case "frames":
+                    frames = Whole(ref reader, at, name, 1, InputScript.MaxFrame + 1);
+                    framesAt = at;
+                    break;
+                case "events":
+                    Expect(reader.TokenType == JsonTokenType.StartArray, at, "\"events\" must be an array of input events");
+                    var start = reader.TokenStartIndex;
+                    reader.Skip();
+                    events = (start, reader.TokenStartIndex + 1);
+                    break;
+                case "path":
+                    ReadPath(ref reader, at);
+                    break;
+                default:
+                    Fail(at, $"unknown property \"{name}\"");
+                    break;
             }
         }
 
@@ -265,56 +273,54 @@ public static class ReplayFile
         private void ReadScreen(ref Utf8JsonReader reader, long at)
         {
             Expect(reader.TokenType == JsonTokenType.StartObject, at, "\"screen\" must be an object with \"width\" and \"height\"");
-            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-            {
-                var name = reader.GetString()!;
-                var where = reader.TokenStartIndex;
-                reader.Read();
-                switch (name)
-                {
-                    case "width":
-                        width = Whole(ref reader, where, "width\" of \"screen", 160, 8192);
-                        break;
-                    case "height":
-                        height = Whole(ref reader, where, "height\" of \"screen", 160, 8192);
-                        break;
-                    default:
-                        Fail(where, $"unknown property \"{name}\" of \"screen\"");
-                        break;
-                }
-            }
+            ReadMembers(ref reader, ScreenMember);
             Expect(width is not null && height is not null, at, "\"screen\" needs \"width\" and \"height\"");
         }
 
         private void ReadResult(ref Utf8JsonReader reader, long at)
         {
             Expect(reader.TokenType == JsonTokenType.StartObject, at, "\"result\" must be an object with \"won\", \"timeMs\", \"killScore\" and \"overallScore\"");
-            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-            {
-                var name = reader.GetString()!;
-                var where = reader.TokenStartIndex;
-                reader.Read();
-                switch (name)
-                {
-                    case "won":
-                        Expect(reader.TokenType is JsonTokenType.True or JsonTokenType.False, where, "\"won\" must be true or false");
-                        won = reader.TokenType == JsonTokenType.True;
-                        break;
-                    case "timeMs":
-                        timeMs = Real(ref reader, where, name, 0f, float.MaxValue);
-                        break;
-                    case "killScore":
-                        killScore = Whole(ref reader, where, name, 0, int.MaxValue);
-                        break;
-                    case "overallScore":
-                        overallScore = Whole(ref reader, where, name, 0, int.MaxValue);
-                        break;
-                    default:
-                        Fail(where, $"unknown property \"{name}\" of \"result\"");
-                        break;
-                }
-            }
+            ReadMembers(ref reader, ResultMember);
             Expect(won is not null && timeMs is not null && killScore is not null && overallScore is not null, at, "\"result\" needs \"won\", \"timeMs\", \"killScore\" and \"overallScore\"");
+        }
+
+        private void ScreenMember(ref Utf8JsonReader reader, string name, long at)
+        {
+            switch (name)
+            {
+                case "width":
+                    width = Whole(ref reader, at, "width\" of \"screen", InputScript.MinWindowSide, InputScript.MaxWindowSide);
+                    break;
+                case "height":
+                    height = Whole(ref reader, at, "height\" of \"screen", InputScript.MinWindowSide, InputScript.MaxWindowSide);
+                    break;
+                default:
+                    Fail(at, $"unknown property \"{name}\" of \"screen\"");
+                    break;
+            }
+        }
+
+        private void ResultMember(ref Utf8JsonReader reader, string name, long at)
+        {
+            switch (name)
+            {
+                case "won":
+                    Expect(reader.TokenType is JsonTokenType.True or JsonTokenType.False, at, "\"won\" must be true or false");
+                    won = reader.TokenType == JsonTokenType.True;
+                    break;
+                case "timeMs":
+                    timeMs = Real(ref reader, at, name, 0f, float.MaxValue);
+                    break;
+                case "killScore":
+                    killScore = Whole(ref reader, at, name, 0, int.MaxValue);
+                    break;
+                case "overallScore":
+                    overallScore = Whole(ref reader, at, name, 0, int.MaxValue);
+                    break;
+                default:
+                    Fail(at, $"unknown property \"{name}\" of \"result\"");
+                    break;
+            }
         }
 
         private void ReadPath(ref Utf8JsonReader reader, long at)
@@ -369,23 +375,6 @@ public static class ReplayFile
             }
         }
 
-        public void Fail(long offset, string message)
-        {
-            var line = 1;
-            var column = 1;
-            for (var i = 0; i < offset && i < utf8.Length; i++)
-            {
-                if (utf8[i] == (byte)'\n')
-                {
-                    line++;
-                    column = 1;
-                }
-                else
-                {
-                    column++;
-                }
-            }
-            throw new ReplayFileException(string.Create(CultureInfo.InvariantCulture, $"{source}:{line}:{column}: {message}"));
-        }
+        public void Fail(long offset, string message) => throw new ReplayFileException(TextPlace.At(utf8, offset, source, message));
     }
 }
