@@ -113,6 +113,16 @@ public sealed class ReplayDesk : Component
         Library.Keep(run);
     }
 
+    // However the host is run (a pace asks to end it too, before a shown frame), a watch ends once its run has shown
+    // its result: the player's devices are the game's again, on those results.
+    protected override void OnUpdate()
+    {
+        if (Watch is { AtResult: true } watch)
+        {
+            watch.End();
+        }
+    }
+
     private void SceneOpened(int buildIndex)
     {
         Library.ReportFailures();
@@ -127,6 +137,8 @@ public sealed class ReplayDesk : Component
         {
             return;
         }
+        // A new attempt: the results it comes to are its own, and offer its run once it is written down.
+        Shown = null;
         Capture = scene.CreateObject("Run Capture").AddComponent<RunCapture>();
         Capture.desk = this;
         Capture.mapHash = HashOf(buildIndex) ?? string.Empty;

@@ -223,4 +223,33 @@ public sealed class WatchTests : IDisposable
 
         Assert.Equal(results, game.Results());
     }
+
+    [Fact]
+    public void A_lost_run_is_watched_too_and_a_watch_ends_on_its_results_however_the_host_is_run()
+    {
+        // Level 11's first dash, upwards into its laser.
+        var game = new PlayedGame(folder, 11);
+        game.Play([
+            new InputEvent(20, InputEventKind.MouseDown, new Vector2(640, 360)),
+            new InputEvent(21, InputEventKind.MouseMove, new Vector2(640, 280)),
+            new InputEvent(22, InputEventKind.MouseUp, new Vector2(640, 280)),
+        ]);
+        game.RunUntil(() => game.Level is { Outcome: not LevelResult.None });
+        Assert.Equal(LevelResult.Lost, game.Level!.Outcome);
+        game.Run(30);
+        var results = game.Results();
+        Assert.False(game.Desk.Shown!.Result.Won);
+        Assert.Null(game.Desk.Best(11));
+
+        game.Click("Watch Button");
+        // Frame by frame with no pace, as a test host runs: the watch still ends on the results.
+        for (var i = 0; i < 600 && game.Desk.Watch is not null; i++)
+        {
+            game.Host.Step(1f / 60f);
+        }
+
+        Assert.Null(game.Desk.Watch);
+        Assert.Equal(LevelResult.Lost, game.Level!.Outcome);
+        Assert.Equal(results, game.Results());
+    }
 }
