@@ -4,9 +4,10 @@ namespace Vellomark.Platform.Input;
 /// What stands between a host's back end and the game's input. From the devices (the window's, or a script) it
 /// gives the game each frame as read, except presses (mouse, fingers, keys, pad buttons) that were already held when
 /// a scene swapped in: those are held off until they are let go, so that a scene only ever sees presses that began
-/// in it. It can write down what the
-/// game is given, one take per scene, and it can give the game a recording instead of the devices, which are then
-/// read aside for whoever runs the playback. Main thread only; the host calls it at the start of every frame.
+/// in it. It can write down what the game is given, one take per scene, and it can give the game a recording
+/// instead of the devices, which are then read aside for whoever runs the playback (the host's display does not act
+/// on a recording's frames: the recording keeps its own screen). Main thread only; the host calls it at the start
+/// of every frame.
 /// </summary>
 public sealed class InputDeck
 {
@@ -68,7 +69,8 @@ public sealed class InputDeck
     /// <summary>
     /// From the next frame on the game is given <paramref name="events"/> (a script, frame 0 being that next frame)
     /// on a screen of <paramref name="screenWidth"/> by <paramref name="screenHeight"/> pixels, starting from rest
-    /// (nothing held, no finger, the mouse at the origin). The devices are not read by the frames meanwhile.
+    /// (nothing held, no finger, the stick at rest, the mouse at the origin, the window focused). The devices are not
+    /// read by the frames meanwhile.
     /// </summary>
     public void Play(IReadOnlyList<InputEvent> events, int screenWidth, int screenHeight)
     {
