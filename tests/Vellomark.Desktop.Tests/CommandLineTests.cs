@@ -77,6 +77,11 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot", "x.png")]
     [InlineData("--level", "999")]
     [InlineData("--headless", "--timings")]
+    [InlineData("--verify", "run.json", "--script", "play.json")]
+    [InlineData("--verify", "run.json", "--level", "2")]
+    [InlineData("--replay", "run.json", "--headless")]
+    [InlineData("--replay", "run.json", "--verify", "run.json")]
+    [InlineData("--verify", "run.json", "--screenshot", "x.png", "--frames", "3")]
     public void A_bad_argument_prints_the_usage_and_exits_with_code_2(params string[] args)
     {
         var (code, _, errors) = Run(args);
@@ -125,7 +130,7 @@ public sealed class CommandLineTests : IDisposable
         }
     }
 
-    private static (int Code, string Output, string Errors) Run(params string[] args)
+    internal static (int Code, string Output, string Errors) Run(params string[] args)
     {
         using var output = new StringWriter();
         using var errors = new StringWriter();
