@@ -250,9 +250,25 @@ public sealed class ShapeCanvas
         {
             throw new ArgumentException("the canvases differ in size", nameof(top));
         }
-        // The top as it is now, whatever is drawn on it later.
-        var layer = top.Snapshot();
-        return Later(() => PaintComposite(layer));
+        // The top as it is now, whatever is drawn on it later: its steps so far, painted when this canvas is, or its
+        // pixels if it paints as it goes.
+        var (steps, pixels) = top.SoFar();
+        if (pixels is not null)
+        {
+            return Later(() => PaintComposite(pixels));
+        }
+        return Later(() =>
+        {
+            var layer = top.PaintApart(steps!);
+            try
+            {
+                PaintComposite(layer);
+            }
+            finally
+            {
+                ArrayPool<float>.Shared.Return(layer);
+            }
+        });
     }
 
     /// <summary>
@@ -327,38 +343,57 @@ public sealed class ShapeCanvas
         }
     }
 
-    private float[] Snapshot()
+    // The steps drawn so far, or a copy of the pixels of a canvas that paints as it goes.
+    private (Action[]? Steps, float[]? Pixels) SoFar()
     {
-        PaintNow();
         lock (gate)
         {
-            return [.. rgba];
+            return steps is null ? (null, [.. rgba]) : ([.. steps], null);
         }
     }
 
-    // Paints the given steps on a buffer of their own and writes the result; what the canvas holds stays as it was.
-    private void PaintSteps(Action[] drawn, byte[] pixels)
+    // Paints the given steps on a lent buffer of their own and hands it over; what the canvas holds stays as it was.
+    private float[] PaintApart(Action[] drawn)
     {
         lock (gate)
         {
-            // Canvases are painted one after another and let go at once: their buffers (up to tens of megabytes for a
-            // detailed backdrop) are lent and given back rather than left for the collector, which would hold them
-            // all for a while first.
             var kept = rgba;
             rgba = Rent(PixelWidth * PixelHeight * 4);
+            var painted = rgba;
             try
             {
                 foreach (var step in drawn)
                 {
                     step();
                 }
+            }
+            finally
+            {
+                rgba = kept;
+                ReturnNearest();
+            }
+            return painted;
+        }
+    }
+
+    // Paints the given steps apart and writes the result. Canvases are painted one after another and let go at
+    // once: their buffers (up to tens of megabytes for a detailed backdrop) are lent and given back rather than left
+    // for the collector, which would hold them all for a while first.
+    private void PaintSteps(Action[] drawn, byte[] pixels)
+    {
+        lock (gate)
+        {
+            var painted = PaintApart(drawn);
+            var kept = rgba;
+            rgba = painted;
+            try
+            {
                 WritePixels(pixels);
             }
             finally
             {
-                ArrayPool<float>.Shared.Return(rgba);
                 rgba = kept;
-                ReturnNearest();
+                ArrayPool<float>.Shared.Return(painted);
             }
         }
     }

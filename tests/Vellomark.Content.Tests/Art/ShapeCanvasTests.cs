@@ -50,6 +50,27 @@ public class ShapeCanvasTests
             .Ring(new Vector2(40f, 30f), 6f, 2f, Color.White).Glow(new Vector2(10f, 10f), 12f, Color.White).Shade((_, c) => c.WithAlpha(c.A * 0.5f)).ToTexture("fresh").Pixels);
     }
 
+    [Fact]
+    public void A_layer_laid_over_a_canvas_is_the_layer_as_it_was_then_and_a_read_canvas_paints_what_it_had()
+    {
+        var top = new ShapeCanvas(40, 30).Circle(new Vector2(10f, 10f), 6f, Color.White);
+        var canvas = new ShapeCanvas(40, 30).Capsule(new Vector2(2f, 25f), new Vector2(38f, 25f), 3f, Color.Black).Composite(top);
+        top.Circle(new Vector2(30f, 10f), 6f, Color.White);
+        var laid = canvas.ToTexture("laid");
+
+        var expected = new ShapeCanvas(40, 30).Capsule(new Vector2(2f, 25f), new Vector2(38f, 25f), 3f, Color.Black)
+            .Composite(new ShapeCanvas(40, 30).Circle(new Vector2(10f, 10f), 6f, Color.White)).ToTexture("expected");
+        Assert.Equal(expected.Pixels, laid.Pixels);
+
+        // Reading a canvas while it is drawn on gives what it holds at that moment, and later shapes still count.
+        var read = new ShapeCanvas(40, 30).Circle(new Vector2(10f, 10f), 6f, Color.White);
+        Assert.Equal(0f, read.Get(30f, 10f).A);
+        Assert.True(read.Get(10f, 10f).A > 0.99f);
+        read.Circle(new Vector2(30f, 10f), 6f, Color.White);
+        Assert.True(read.Get(30f, 10f).A > 0.99f);
+        Assert.Equal(top.ToTexture("top").Pixels, read.ToTexture("read").Pixels);
+    }
+
     // The definition: inside by the even-odd rule, half a pixel of soft rim either side of the nearest edge.
     private static float Coverage(Vector2 p, Vector2[] points)
     {
