@@ -14,9 +14,9 @@ internal sealed class SideBySideRun(Programs programs, int runs, IReadOnlySet<st
     private const int Width = 1280;
     private const int Height = 720;
 
-    // A working device that plays nothing: the game takes the path it takes for a player with speakers. Made sounds
-    // are kept in a cache of this run's own, filled by one run before the measured ones, as a player's is after his
-    // first start.
+    // A working device that plays nothing: the game takes the path it takes for a player with speakers. Made sounds,
+    // painted pictures and the verdicts on maps are kept in a cache of this run's own, filled by runs before the
+    // measured ones, as a player's is after his first start.
     private readonly Dictionary<string, string> environment = new()
     {
         ["ALSOFT_DRIVERS"] = "null",
@@ -28,8 +28,9 @@ internal sealed class SideBySideRun(Programs programs, int runs, IReadOnlySet<st
         var size = string.Create(CultureInfo.InvariantCulture, $"{Width}x{Height}");
         var level = programs.LargestLevel();
         var replayFrames = ReplayFrames(level);
-        progress.WriteLine("filling the sound cache");
+        progress.WriteLine("filling the cache");
         _ = Game(["--level", level.ToString(CultureInfo.InvariantCulture), "--size", size, "--frames", "600", "--unpaced"]);
+        _ = Game(["--level", "0", "--size", size, "--frames", "300", "--unpaced"]);
         var menuStart = new Samples("s");
         var levelStart = new Samples("s");
         var bareStart = new Samples("s");
@@ -90,9 +91,11 @@ internal sealed class SideBySideRun(Programs programs, int runs, IReadOnlySet<st
         {
             firsts[scene] = new Samples("ms");
             warms[scene] = new Samples("ms");
+            // The first load of a scene ever judges its map; the measured ones are those of a later start.
+            _ = ChildRun.Start(programs.Self, ["load", scene.ToString(CultureInfo.InvariantCulture)], environment: environment);
             for (var run = 0; run < runs; run++)
             {
-                var child = ChildRun.Start(programs.Self, ["load", scene.ToString(CultureInfo.InvariantCulture)]);
+                var child = ChildRun.Start(programs.Self, ["load", scene.ToString(CultureInfo.InvariantCulture)], environment: environment);
                 firsts[scene].Add(child.Figure("load-first"));
                 warms[scene].Add(child.Figure("load-warm"));
             }

@@ -16,6 +16,31 @@ public static class GameContent
     /// <summary>Build index of the main menu.</summary>
     public const int MainMenu = 0;
 
+    /// <summary>
+    /// Whether <see cref="Install"/> registers a scene with build index <paramref name="buildIndex"/>: the main menu,
+    /// and the levels from 1 up while each has its map. Cheaper than a host to ask.
+    /// </summary>
+    public static bool HasScene(int buildIndex, ContentOptions? options = null)
+    {
+        options ??= new ContentOptions();
+        if (buildIndex == MainMenu)
+        {
+            return true;
+        }
+        for (var n = 1; n <= buildIndex; n++)
+        {
+            if (LevelMapOf(n, options) is null)
+            {
+                return false;
+            }
+        }
+        return buildIndex > 0;
+    }
+
+    // The map of level n: the designer's for the level it stands in for, else the shipped one while it exists.
+    private static string? LevelMapOf(int n, ContentOptions options) =>
+        options.MapFile is not null && n == options.MapLevel ? options.MapFile : File.Exists(ContentPaths.Level(n)) ? ContentPaths.Level(n) : null;
+
     /// <summary>Defines the layers and registers every scene on <paramref name="host"/>.</summary>
     public static void Install(GameHost host, ContentOptions? options = null)
     {
@@ -43,10 +68,9 @@ public static class GameContent
         // The frame's line a few units outside the control, its glow beyond.
         host.Ui.FocusOutset = FocusArt.GlowMargin + 5f;
         host.Ui.FocusColor = Palette.Paper;
-        for (var n = 1; File.Exists(ContentPaths.Level(n)) || (options.MapFile is not null && n == options.MapLevel); n++)
+        for (var n = 1; LevelMapOf(n, options) is { } path; n++)
         {
             var level = n;
-            var path = options.MapFile is not null && n == options.MapLevel ? options.MapFile : ContentPaths.Level(n);
             host.Scenes.Register(n, $"Level {n}", scene =>
             {
                 try

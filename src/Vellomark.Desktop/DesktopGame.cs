@@ -60,8 +60,9 @@ public sealed class DesktopGame : Game
             PreferMultiSampling = false,
             SynchronizeWithVerticalRetrace = !options.Unpaced,
         };
-        // Unpaced, frames follow one another as fast as they can be made; each still counts as a fixed step.
-        IsFixedTimeStep = !options.Unpaced;
+        // Unpaced, frames follow one another as fast as they can be made; each still counts as a fixed step. Until the
+        // window has settled at its size (see WindowReady) nothing is paced either: those frames show nothing.
+        IsFixedTimeStep = false;
         if (options.Timings)
         {
             timings = new FrameTimings(Console.Out, FrameTimings.DefaultWarmUp, (int)Math.Min(options.Frames ?? FrameTimings.DefaultCapacity, FrameTimings.DefaultCapacity));
@@ -84,11 +85,11 @@ public sealed class DesktopGame : Game
     /// <summary>Frames stepped so far.</summary>
     public long FramesRun => framesRun;
 
-    private const int WindowWaitFrames = 60;
+    private static readonly TimeSpan WindowWait = TimeSpan.FromSeconds(1);
     private const int SettleFrames = 3;
 
     private bool windowReady;
-    private int framesWaited;
+    private long waitingSince;
     private int settledFrames;
     private bool drewHost;
 
@@ -200,9 +201,12 @@ public sealed class DesktopGame : Game
             var sized = bounds.Width == buffer.BackBufferWidth && bounds.Height == buffer.BackBufferHeight;
             // The drawing surface follows the window a few frames late on some X servers.
             settledFrames = sized ? settledFrames + 1 : 0;
-            windowReady = settledFrames > SettleFrames || ++framesWaited > WindowWaitFrames;
+            // The frames before are not paced: they come as fast as the window takes them, a second of them at most.
+            waitingSince = waitingSince == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : waitingSince;
+            windowReady = settledFrames > SettleFrames || System.Diagnostics.Stopwatch.GetElapsedTime(waitingSince) > WindowWait;
             if (windowReady)
             {
+                IsFixedTimeStep = !options.Unpaced;
                 display.OnWindowSettled();
             }
         }

@@ -45,6 +45,9 @@ public static class Program
         {
             return CheckContent(options, output);
         }
+        // Maps judged clean are remembered between runs (check-content above always judges); only a window paints,
+        // so only a window keeps pictures.
+        ContentCaches.Use(ContentCaches.UserFolder, pictures: !options.Headless && options.VerifyPath is null);
         var content = new ContentOptions { MapFile = options.MapFile, MapLevel = options.MapFile is null ? 1 : Math.Max(1, options.Level == 0 ? 1 : options.Level) };
         if (options.MapFile is not null && options.Level == 0)
         {
@@ -160,7 +163,7 @@ public static class Program
         return problems.Count == 0 ? ExitCodes.Ok : ExitCodes.ContentError;
     }
 
-    private static bool KnownScene(int buildIndex, ContentOptions content) => Probe(content).Scenes.Exists(buildIndex);
+    private static bool KnownScene(int buildIndex, ContentOptions content) => GameContent.HasScene(buildIndex, content);
 
     // A replay is only watched on the level it was made on.
     private static string? Refusal(Replay replay, string path, ContentOptions content)

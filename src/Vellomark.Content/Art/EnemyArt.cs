@@ -118,7 +118,7 @@ public static class EnemyArt
             var alpha = MathF.Max(edge * 0.9f, glow);
             return Zone.WithAlpha(alpha);
         });
-        return Sprite.Whole(canvas.ToTexture("vision zone"), height);
+        return Sprite.Whole(canvas.ToTexture("vision zone", KeptPictures.Recipe(nameof(PaintZone), range)), height);
     }
 
     private static readonly Lazy<Sprite> Exclamation = new(() =>
@@ -261,7 +261,7 @@ public static class EnemyArt
         canvas.Circle(pupil, 8f, eye);
         canvas.Circle(pupil + new Vector2(look * 0.6f, 0f), 3.2f, Palette.Ink);
         canvas.Circle(pupil + new Vector2(-2.5f, 2.5f), 1.6f, Palette.Paper.WithAlpha(0.8f));
-        return Sprite.Whole(canvas.ToTexture(name), PixelsPerUnit);
+        return Sprite.Whole(canvas.ToTexture(name, KeptPictures.Recipe(nameof(EnemyArt), name, look, stride, eye, rank, flame)), PixelsPerUnit);
     }
 
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)

@@ -25,7 +25,7 @@ public static class PitArt
         var half = size / 2f;
         // The hole's signed distance in world units from the middle: negative inside.
         Func<Vector2, float> shape = round ? p => EllipseDistance(p, half) : p => BoxDistance(p, half, 0.08f);
-        return Paint(size, look, seed, shape);
+        return Paint(size, look, seed, shape, KeptPictures.Recipe(nameof(Hole), size, round, Colors(look), seed));
     }
 
     /// <summary>A hole in the shape of a polygon (world points relative to its centre).</summary>
@@ -43,12 +43,18 @@ public static class PitArt
         // Polygons are placed at their centroid, which need not be the middle of their bounds.
         var middle = (min + max) / 2f;
         var points = localPoints.Select(p => p - middle).ToArray();
-        var sprite = Paint(max - min, look, seed, p => PolygonDistance(p, points));
+        var sprite = Paint(max - min, look, seed, p => PolygonDistance(p, points), KeptPictures.Recipe(nameof(Polygon), points, Colors(look), seed));
         var pivot = new Vector2(0.5f - middle.X * PixelsPerUnit / sprite.Width, 0.5f - middle.Y * PixelsPerUnit / sprite.Height);
         return new Sprite(sprite.Texture, 0, 0, sprite.Width, sprite.Height, pivot, PixelsPerUnit);
     }
 
-    private static Sprite Paint(Vector2 size, PitLook look, int seed, Func<Vector2, float> shape)
+    private static Color[] Colors(PitLook look) => [look.Floor, look.Edge, look.Shaft, look.Abyss, look.Deep];
+
+    // Levels and their restarts share a hole of the same shape and look while one of them shows it.
+    private static Sprite Paint(Vector2 size, PitLook look, int seed, Func<Vector2, float> shape, string recipe) =>
+        KeptPictures.Shared(recipe, () => PaintHole(size, look, seed, shape, recipe));
+
+    private static Sprite PaintHole(Vector2 size, PitLook look, int seed, Func<Vector2, float> shape, string recipe)
     {
         var extent = size / 2f + new Vector2(Slab + 0.1f);
         var width = Math.Clamp((int)MathF.Ceiling(extent.X * 2f * PixelsPerUnit), 8, 1024);
@@ -100,7 +106,7 @@ public static class PitArt
             }
             return Deep(c2, w, depth, look, seed);
         });
-        return Sprite.Whole(canvas.ToTexture("pit hole"), PixelsPerUnit);
+        return Sprite.Whole(canvas.ToTexture("pit hole", recipe), PixelsPerUnit);
     }
 
     // Far down: a faint light from the bottom of the shaft, and specks of it.

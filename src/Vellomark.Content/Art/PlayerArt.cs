@@ -192,7 +192,7 @@ public static class PlayerArt
                     break;
             }
         }
-        return Sprite.Whole(canvas.ToTexture(name), PixelsPerUnit);
+        return Sprite.Whole(canvas.ToTexture(name, KeptPictures.Recipe(nameof(PlayerArt), name, look, eyes, glow)), PixelsPerUnit);
     }
 
     private sealed record PoseFrames(Sprite Idle, Sprite AimRight, Sprite AimLeft, Sprite LungeRight, Sprite LungeLeft, Sprite StrikeRight, Sprite StrikeLeft, Sprite Down);

@@ -273,9 +273,11 @@ public sealed class ShapeCanvas
 
     /// <summary>
     /// A texture of the canvas as drawn so far. Its pixels are painted when first read; drawing more on the canvas
-    /// afterwards does not change it.
+    /// afterwards does not change it. A picture that takes long to paint gives its <paramref name="recipe"/> (see
+    /// <see cref="KeptPictures.Recipe"/>), which must name everything it is drawn from: it is then read from the
+    /// kept pictures when they have it.
     /// </summary>
-    public Texture ToTexture(string name)
+    public Texture ToTexture(string name, string? recipe = null)
     {
         lock (gate)
         {
@@ -287,7 +289,11 @@ public sealed class ShapeCanvas
                 return texture;
             }
             Action[] drawn = [.. steps];
-            return new Texture(name, PixelWidth, PixelHeight, pixels => PaintSteps(drawn, pixels));
+            if (recipe is null)
+            {
+                return new Texture(name, PixelWidth, PixelHeight, pixels => PaintSteps(drawn, pixels));
+            }
+            return new Texture(name, PixelWidth, PixelHeight, pixels => KeptPictures.Paint(name, recipe, PixelWidth, PixelHeight, pixels, p => PaintSteps(drawn, p)));
         }
     }
 

@@ -18,7 +18,7 @@ public static class SkyArt
         c.Circle(new Vector2(112f, 140f), 9f, Color.FromHex("#c0cbdc"));
         c.Circle(new Vector2(142f, 112f), 6f, Color.FromHex("#c0cbdc"));
         c.Circle(new Vector2(136f, 146f), 4f, Color.FromHex("#c0cbdc"));
-        return Sprite.Whole(c.ToTexture("menu moon"), 1f);
+        return Sprite.Whole(c.ToTexture("menu moon", KeptPictures.Recipe("SkyArt.Moon")), 1f);
     });
 
     private static readonly Lazy<Sprite> FarCitySprite = new(() => City("menu far city", 11, Color.FromHex("#262b4a"), Color.FromHex("#4d5a8a").WithAlpha(0.55f), 150, 235));
@@ -33,7 +33,7 @@ public static class SkyArt
         c.Circle(new Vector2(92f, 58f), 34f, tint);
         c.Circle(new Vector2(146f, 66f), 42f, tint);
         c.Circle(new Vector2(190f, 50f), 26f, tint);
-        return Sprite.Whole(c.ToTexture("menu cloud"), 1f);
+        return Sprite.Whole(c.ToTexture("menu cloud", KeptPictures.Recipe("SkyArt.Cloud")), 1f);
     });
 
     public static Sprite Sky => SkySprite.Value;
@@ -79,6 +79,6 @@ public static class SkyArt
             }
             x = right + random.Next(0, 6);
         }
-        return Sprite.Whole(c.ToTexture(name), 1f, new Vector2(0.5f, 0f));
+        return Sprite.Whole(c.ToTexture(name, KeptPictures.Recipe("SkyArt.City", name, seed, body, window, low, high)), 1f, new Vector2(0.5f, 0f));
     }
 }

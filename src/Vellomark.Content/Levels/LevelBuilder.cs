@@ -37,7 +37,7 @@ public static class LevelBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         // The same file gives the same verdict: a restart takes the map as read and judged the first time.
-        var (map, errors) = JudgedMaps.Validate(mapPath);
+        var (map, errors) = JudgedMaps.OfThisRun.Validate(mapPath);
         if (errors.Count == 0)
         {
             var late = new List<ContentError>();

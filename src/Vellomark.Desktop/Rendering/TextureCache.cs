@@ -111,7 +111,24 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private static byte Scale(byte c, byte a) => (byte)((c * a + 127) / 255);
+    private static byte Scale(byte c, byte a) => Products[(a << 8) | c];
+
+    // Every channel times every alpha, rounded: a look-up is several times quicker than the division over the
+    // millions of pixels a backdrop uploads.
+    private static readonly byte[] Products = MakeProducts();
+
+    private static byte[] MakeProducts()
+    {
+        var products = new byte[256 * 256];
+        for (var a = 0; a < 256; a++)
+        {
+            for (var c = 0; c < 256; c++)
+            {
+                products[(a << 8) | c] = (byte)((c * a + 127) / 255);
+            }
+        }
+        return products;
+    }
 
     private sealed class Entry(Texture2D gpu)
     {

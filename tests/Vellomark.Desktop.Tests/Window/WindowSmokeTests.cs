@@ -53,6 +53,32 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains(lines, l => l.StartsWith("peak-memory ", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Pictures_painted_by_one_window_run_are_read_back_by_the_next_which_draws_the_same_frame()
+    {
+        var xvfb = GameProcess.FindOnPath("xvfb-run");
+        if (xvfb is null)
+        {
+            Assert.Skip("xvfb-run is not installed");
+        }
+        var pictures = Path.Combine(folder, "cache", "Vellomark", "pictures");
+        string[] Run(string shot)
+        {
+            var (code, _, errors) = RunGame(xvfb, 1280, 720, folder, "--level", "1", "--size", "1280x720", "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"));
+            Assert.True(code == 0, $"exit code {code}: {errors}");
+            return [.. Directory.EnumerateFiles(pictures).Select(f => $"{Path.GetFileName(f)} {File.GetLastWriteTimeUtc(f):O}").Order(StringComparer.Ordinal)];
+        }
+
+        var painted = Run(Path.Combine(folder, "painted.png"));
+        var read = Run(Path.Combine(folder, "read.png"));
+
+        Assert.NotEmpty(painted);
+        // Nothing was painted and stored again.
+        Assert.Equal(painted, read);
+        var (first, second) = (PngPixels.Read(Path.Combine(folder, "painted.png")), PngPixels.Read(Path.Combine(folder, "read.png")));
+        Assert.Equal(first.Width * first.Height, Enumerable.Range(0, first.Width * first.Height).Count(i => first.At(i % first.Width, i / first.Width) == second.At(i % first.Width, i / first.Width)));
+    }
+
     private static double BlackShare(PngPixels image)
     {
         int black = 0, all = 0;

@@ -43,7 +43,7 @@ public static class FoundryPainter
         canvas.Shade((p, c) => c.A <= 0f ? c : Tone.Toward(c, haze, Math.Clamp(1f - p.Y / 150f, 0f, 1f) * haze.A));
         lights.Halo(6, glow.WithAlpha(0.7f), 1.1f);
         canvas.Composite(lights);
-        return Sprite.Whole(canvas.ToTexture(name), 1f, new Vector2(0.5f, 0f));
+        return Sprite.Whole(canvas.ToTexture(name, KeptPictures.Recipe(nameof(Furnaces), name, seed, body, glow, haze)), 1f, new Vector2(0.5f, 0f));
     }
 
     /// <summary>A truss across the top of the hall with chains and hooks hanging from it; tiles sideways, hangs from its top edge.</summary>
@@ -84,7 +84,7 @@ public static class FoundryPainter
                 Strokes.Box(canvas, x - 6f, end - 4f, x + 6f, end, body);
             }
         }
-        return Sprite.Whole(canvas.ToTexture(name), 1f, new Vector2(0.5f, 0f));
+        return Sprite.Whole(canvas.ToTexture(name, KeptPictures.Recipe(nameof(Girders), name, seed, body, edge)), 1f, new Vector2(0.5f, 0f));
     }
 
     private static void Furnace(ShapeCanvas canvas, ShapeCanvas lights, Random random, float x, float w, float h, Color body, Color glow)

@@ -69,7 +69,7 @@ public static class HarbourPainter
             }
         }
         canvas.Composite(reflections);
-        return Sprite.Whole(canvas.ToTexture(name), 1f, new Vector2(0.5f, 0f));
+        return Sprite.Whole(canvas.ToTexture(name, KeptPictures.Recipe(nameof(HarbourPainter), name, seed, body, water, neon, boxes)), 1f, new Vector2(0.5f, 0f));
     }
 
     private static float Crane(ShapeCanvas canvas, ShapeCanvas lights, Random random, float x, Color body)

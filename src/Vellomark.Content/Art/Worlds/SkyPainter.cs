@@ -42,7 +42,7 @@ public static class SkyPainter
                 }
             }
         }
-        return Sprite.Whole(canvas.ToTexture(name), 1f);
+        return Sprite.Whole(canvas.ToTexture(name, KeptPictures.Recipe(nameof(Stars), name, seed, count, tint)), 1f);
     }
 
     /// <summary>A full moon with a soft halo and a few darker seas.</summary>
@@ -67,7 +67,7 @@ public static class SkyPainter
             var shade = Math.Clamp((d.X - d.Y) / 90f, 0f, 0.35f);
             return Tone.Scale(col, 1f - shade);
         });
-        return Sprite.Whole(c.ToTexture(name), 1f);
+        return Sprite.Whole(c.ToTexture(name, KeptPictures.Recipe(nameof(Moon), name, face, seas, halo)), 1f);
     }
 
     internal static Color Sample((float At, Color Color)[] stops, float t)

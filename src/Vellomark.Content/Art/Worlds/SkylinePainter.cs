@@ -51,7 +51,9 @@ public static class SkylinePainter
         canvas.Shade((p, c) => c.A <= 0f ? c : Tone.Toward(c, style.Haze, Math.Clamp(1f - p.Y / 120f, 0f, 1f) * style.Haze.A));
         lights.Halo(3, style.Windows[0].WithAlpha(0.5f), 0.9f);
         canvas.Composite(lights);
-        return Sprite.Whole(canvas.ToTexture(name), 1f, new Vector2(0.5f, 0f));
+        var recipe = KeptPictures.Recipe(
+            nameof(SkylinePainter), name, style.Seed, style.Body, style.Edge, style.Windows, style.Lit, style.Low, style.High, style.Narrow, style.Wide, style.RoofClutter, style.Haze, style.Window);
+        return Sprite.Whole(canvas.ToTexture(name, recipe), 1f, new Vector2(0.5f, 0f));
     }
 
     private static void Draw(ShapeCanvas canvas, ShapeCanvas lights, SkylineStyle style, Building b, int shift)

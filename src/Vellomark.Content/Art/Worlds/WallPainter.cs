@@ -57,7 +57,7 @@ public static class WallPainter
             }
             return Tone.Scale(color, shade);
         });
-        return Sprite.Whole(canvas.ToTexture(name), PixelsPerUnit);
+        return Sprite.Whole(canvas.ToTexture(name, KeptPictures.Recipe(nameof(Brick), name, bricks, mortar, seed)), PixelsPerUnit);
     }
 
     /// <summary>Steel plates a unit square with dark seams and bolts, streaked by rain running down them: two units square.</summary>
@@ -90,7 +90,7 @@ public static class WallPainter
                 }
             }
         }
-        return Sprite.Whole(canvas.ToTexture(name), PixelsPerUnit);
+        return Sprite.Whole(canvas.ToTexture(name, KeptPictures.Recipe(nameof(Steel), name, top, bottom, seam, streak, seed)), PixelsPerUnit);
     }
 
     /// <summary>Riveted iron plates a unit square, each a little different, with rust: two units square.</summary>
@@ -116,7 +116,7 @@ public static class WallPainter
                 }
             }
         }
-        return Sprite.Whole(canvas.ToTexture(name), PixelsPerUnit);
+        return Sprite.Whole(canvas.ToTexture(name, KeptPictures.Recipe(nameof(Iron), name, plates, seam, rust, seed)), PixelsPerUnit);
     }
 
     // A tile of four plates a unit square with dark seams between them; each plate's face is lit along its top and

@@ -1,0 +1,172 @@
+using System.Buffers.Binary;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Vellomark.Platform.Storage;
+
+/// <summary>
+/// Things made once and kept on disk between runs: one file for each thing in <see cref="Folder"/>, named by the
+/// thing and by the key of what makes it, so that a changed recipe gets a new file and the thing's old file is
+/// cleared away. A file is checked when it is read (its kind, its key, its length and a checksum of its bytes) and
+/// counts as missing when it does not pass. A file is written under a name of its own and then renamed into place,
+/// so that two processes storing the same thing at once each leave a whole file, and a reader never sees half of one.
+/// Any member may be called from any thread; a folder that cannot be read or written only means that nothing is found
+/// there and nothing stays.
+/// </summary>
+public sealed class CacheFolder
+{
+    private const int HeaderBytes = 8 + 32 + 8 + 32;
+
+    private readonly byte[] magic;
+    private readonly string extension;
+
+    /// <summary>
+    /// A cache in <paramref name="folder"/> (made when the first thing is stored) of files of one kind: each starts
+    /// with <paramref name="kind"/> (eight ASCII characters) and is named with <paramref name="extension"/>.
+    /// </summary>
+    public CacheFolder(string folder, string kind, string extension)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        ArgumentException.ThrowIfNullOrWhiteSpace(extension);
+        ArgumentNullException.ThrowIfNull(kind);
+        if (kind.Length != 8 || !kind.All(char.IsAscii))
+        {
+            throw new ArgumentException("a kind is eight ASCII characters", nameof(kind));
+        }
+        Folder = Path.GetFullPath(folder);
+        magic = Encoding.ASCII.GetBytes(kind);
+        this.extension = "." + extension.TrimStart('.');
+    }
+
+    /// <summary>Where the files are.</summary>
+    public string Folder { get; }
+
+    /// <summary>
+    /// The user's cache folder for <paramref name="application"/>: under <c>XDG_CACHE_HOME</c> when that is an
+    /// absolute path, else under <c>~/.cache</c> (on Windows, the local application data folder).
+    /// </summary>
+    public static string UserFolder(string application)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(application);
+        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg))
+        {
+            return Path.Combine(xdg, application);
+        }
+        if (OperatingSystem.IsWindows())
+        {
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), application, "Cache");
+        }
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache", application);
+    }
+
+    /// <summary>The path of the file that holds <paramref name="name"/> made by <paramref name="key"/>.</summary>
+    public string PathOf(string name, string key) => Path.Combine(Folder, $"{Stem(name)}-{Convert.ToHexStringLower(Hash(key), 0, 8)}{extension}");
+
+    /// <summary>
+    /// Fills <paramref name="body"/> with the bytes kept for <paramref name="name"/> made by <paramref name="key"/> and
+    /// returns true when a whole, unchanged file of exactly that length is there; otherwise returns false, and what
+    /// <paramref name="body"/> holds is undefined.
+    /// </summary>
+    public bool TryRead(string name, string key, Span<byte> body)
+    {
+        try
+        {
+            using var file = new FileStream(PathOf(name, key), FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1, FileOptions.SequentialScan);
+            if (file.Length != HeaderBytes + (long)body.Length)
+            {
+                return false;
+            }
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            file.ReadExactly(header);
+            if (!header[..8].SequenceEqual(magic) || !header.Slice(8, 32).SequenceEqual(Hash(key))
+                || BinaryPrimitives.ReadInt64LittleEndian(header.Slice(40, 8)) != body.Length)
+            {
+                return false;
+            }
+            file.ReadExactly(body);
+            Span<byte> sum = stackalloc byte[32];
+            SHA256.HashData(body, sum);
+            return sum.SequenceEqual(header.Slice(48, 32));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="body"/> as <paramref name="name"/> made by <paramref name="key"/>, and clears away the
+    /// files of <paramref name="name"/> made by other keys. Returns whether the file was written.
+    /// </summary>
+    public bool Store(string name, string key, ReadOnlySpan<byte> body)
+    {
+        var path = PathOf(name, key);
+        var temporary = $"{path}.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            magic.CopyTo(header);
+            Hash(key).CopyTo(header[8..]);
+            BinaryPrimitives.WriteInt64LittleEndian(header.Slice(40, 8), body.Length);
+            SHA256.HashData(body, header.Slice(48, 32));
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
+            {
+                file.Write(header);
+                file.Write(body);
+            }
+            File.Move(temporary, path, overwrite: true);
+            ClearOthers(name, path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            return false;
+        }
+    }
+
+    /// <summary>Removes the files of this thing made by other recipes, and temporary files left by a process that died while writing.</summary>
+    private void ClearOthers(string name, string kept)
+    {
+        var stem = Stem(name) + "-";
+        foreach (var file in Directory.EnumerateFiles(Folder, stem + "*"))
+        {
+            var rest = Path.GetFileName(file)[stem.Length..];
+            var hashed = rest.Length >= 16 && rest[..16].All(char.IsAsciiHexDigitLower);
+            var other = hashed && rest.Length == 16 + extension.Length && rest.EndsWith(extension, StringComparison.Ordinal);
+            var abandoned = hashed && rest.Length > 16 + extension.Length && rest.EndsWith(".tmp", StringComparison.Ordinal)
+                && File.GetLastWriteTimeUtc(file) < DateTime.UtcNow.AddMinutes(-10);
+            if ((other && file != kept) || abandoned)
+            {
+                TryDelete(file);
+            }
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Someone else has it open or has removed it: it is cleared another time.
+        }
+    }
+
+    private static byte[] Hash(string key) => SHA256.HashData(Encoding.UTF8.GetBytes(key));
+
+    private static string Stem(string name)
+    {
+        var builder = new StringBuilder(name.Length);
+        foreach (var c in name)
+        {
+            builder.Append(char.IsAsciiLetterOrDigit(c) ? char.ToLowerInvariant(c) : '-');
+        }
+        return builder.Length == 0 ? "thing" : builder.ToString();
+    }
+}
