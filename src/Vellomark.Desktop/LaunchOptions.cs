@@ -28,4 +28,13 @@ public sealed record LaunchOptions
     public bool ShowHelp { get; init; }
 
     public bool CheckContent { get; init; }
+
+    /// <summary>Find the quickest winning route of the level instead of playing it.</summary>
+    public bool Solve { get; init; }
+
+    /// <summary>Seconds the route finder may search.</summary>
+    public int? SolveSeconds { get; init; }
+
+    /// <summary>Plays the route finder may make.</summary>
+    public int? SolveStates { get; init; }
 }

@@ -1,5 +1,6 @@
 using Vellomark.Content;
 using Vellomark.Content.Checking;
+using Vellomark.Content.Routes;
 using Vellomark.Content.Running;
 using Vellomark.Platform.Hosting;
 using Vellomark.Platform.Input;
@@ -51,6 +52,10 @@ public static class Program
             errors.WriteLine(CommandLine.Usage);
             return ExitCodes.Usage;
         }
+        if (options.Solve)
+        {
+            return Solve(options, content, output, errors);
+        }
         InputScript? script = null;
         if (options.ScriptPath is { } path)
         {
@@ -96,6 +101,17 @@ public static class Program
         }
         output.WriteLine(problems.Count == 0 ? "content: no problems" : $"content: {problems.Count} problem{(problems.Count == 1 ? string.Empty : "s")}");
         return problems.Count == 0 ? ExitCodes.Ok : ExitCodes.ContentError;
+    }
+
+    private static int Solve(LaunchOptions options, ContentOptions content, TextWriter output, TextWriter errors)
+    {
+        var finder = new RouteFinderOptions();
+        finder = finder with
+        {
+            TimeLimit = options.SolveSeconds is { } s ? TimeSpan.FromSeconds(s) : finder.TimeLimit,
+            StateLimit = options.SolveStates ?? finder.StateLimit,
+        };
+        return RouteSolve.Run(new RouteLevel(options.Level, content), finder, output, errors) ? ExitCodes.Ok : ExitCodes.Failed;
     }
 
     private static bool KnownScene(int buildIndex, ContentOptions content)

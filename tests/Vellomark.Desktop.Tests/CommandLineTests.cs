@@ -43,6 +43,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--size", "99999x720")]
     [InlineData("--screenshot", "x.png")]
     [InlineData("--level", "999")]
+    [InlineData("solve")]
+    [InlineData("solve", "--level", "999")]
+    [InlineData("--level", "1", "--time-limit", "5")]
+    [InlineData("solve", "--level", "1", "--states", "0")]
     public void A_bad_argument_prints_the_usage_and_exits_with_code_2(params string[] args)
     {
         var (code, _, errors) = Run(args);

@@ -1,0 +1,147 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Vellomark.Content.Routes;
+
+/// <summary>
+/// Looks for the quickest winning route through a level: from every point it reaches (the player standing ready
+/// after a dash) it tries a fan of aims, each a play of the whole route from the start on a headless game, and it
+/// goes on from the most promising point first: the least level time so far, plus a weight for every target left.
+/// Of the routes that reach the same point the quickest is kept; once a win is found, nothing slower is followed.
+/// </summary>
+public sealed class RouteFinder
+{
+    private readonly RouteLevel level;
+    private readonly RouteFinderOptions options;
+    private RouteMap? map;
+
+    public RouteFinder(RouteLevel level, RouteFinderOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        this.level = level;
+        this.options = options ?? new RouteFinderOptions();
+    }
+
+    /// <summary>Runs the search; <paramref name="progress"/>, when given, hears of every better win.</summary>
+    public RouteResult Find(Action<string>? progress = null)
+    {
+        var clock = Stopwatch.StartNew();
+        map = RouteMap.Of(level);
+        var root = RoutePlay.Run(level, []);
+        var plays = 1;
+        var expanded = 0;
+        if (root.Outcome != RouteOutcome.Playing)
+        {
+            return new RouteResult(null, null, plays, expanded, clock.Elapsed, Exhausted: true);
+        }
+        var open = new PriorityQueue<Node, float>();
+        var quickest = new Dictionary<RouteKey, float> { [RouteKey.Of(root)] = root.TimeMs };
+        open.Enqueue(new Node([], root), Priority(root));
+        Node? win = null;
+        var batch = new List<Node>();
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = options.Threads };
+        while (open.Count > 0 && plays < options.StateLimit && clock.Elapsed < options.TimeLimit)
+        {
+            batch.Clear();
+            var planned = 0;
+            while (planned < options.Threads * PlaysPerThread && open.TryDequeue(out var node, out _))
+            {
+                var stale = quickest.TryGetValue(RouteKey.Of(node.Stop), out var time) && time < node.Stop.TimeMs;
+                if (!stale && !Beaten(node.Stop, win))
+                {
+                    batch.Add(node);
+                    planned += AimFan.Spokes;
+                }
+            }
+            var tries = new List<RoutePress[]>();
+            foreach (var node in batch)
+            {
+                expanded++;
+                var frame = NextPressFrame(node);
+                foreach (var aim in AimFan.From(node.Stop))
+                {
+                    tries.Add([.. node.Presses, RoutePress.Toward(frame, aim)]);
+                }
+            }
+            var results = new ConcurrentBag<Node>();
+            Parallel.ForEach(Partitioner.Create(tries, EnumerablePartitionerOptions.NoBuffering), parallel, presses => results.Add(new Node(presses, RoutePlay.Run(level, presses))));
+            plays += tries.Count;
+            foreach (var child in results.OrderBy(r => r.Stop.TimeMs))
+            {
+                var stop = child.Stop;
+                if (stop.Outcome == RouteOutcome.Won)
+                {
+                    if (win is null || Better(stop, win.Stop))
+                    {
+                        win = child;
+                        progress?.Invoke(FormattableString.Invariant($"{clock.Elapsed.TotalSeconds,6:0.0} s, {plays} plays: a win in {stop.TimeMs / 1000f:0.000} s with {child.Presses.Length} dashes, kill score {stop.KillScore:0}"));
+                    }
+                    continue;
+                }
+                if (stop.Outcome != RouteOutcome.Playing || Beaten(stop, win) || Hopeless(stop))
+                {
+                    continue;
+                }
+                var key = RouteKey.Of(stop);
+                if (quickest.TryGetValue(key, out var time) && time <= stop.TimeMs)
+                {
+                    continue;
+                }
+                quickest[key] = stop.TimeMs;
+                open.Enqueue(child, Priority(stop));
+            }
+        }
+        return new RouteResult(win?.Presses, win?.Stop, plays, expanded, clock.Elapsed, Exhausted: open.Count == 0);
+    }
+
+    // Enough plays at once to keep every thread busy while the longest of them runs.
+    private const int PlaysPerThread = 4;
+
+    // The least level time the route could still finish in, leaning on the targets left and on how far away the
+    // next one is: an alerted enemy first, since his grace runs out.
+    private float Priority(RouteStop stop)
+    {
+        var wanted = stop.TargetsLeftMask | stop.Alerted;
+        var nearest = Nearest(stop, stop.Alerted != 0 ? stop.Alerted : wanted);
+        var reach = float.IsFinite(nearest) ? nearest / AimFan.DashLength : AimFan.DashLength;
+        return stop.TimeMs + (options.TargetWeightMs * BitOperations.PopCount(wanted)) + (options.ReachWeightMs * reach);
+    }
+
+    // An alerted enemy too far away to reach, a dash a quarter of a second, before his grace runs out.
+    private bool Hopeless(RouteStop stop)
+    {
+        if (stop.Alerted == 0)
+        {
+            return false;
+        }
+        var dashes = MathF.Floor(Nearest(stop, stop.Alerted) / AimFan.DashLength);
+        return stop.GraceLeft < dashes * RoutePress.MinimumSpacing / 60f;
+    }
+
+    private float Nearest(RouteStop stop, ulong among)
+    {
+        var nearest = float.PositiveInfinity;
+        for (var i = 0; i < stop.Enemies.Count && i < 64; i++)
+        {
+            if ((among & (1UL << i)) != 0)
+            {
+                nearest = MathF.Min(nearest, map!.Distance(stop.Position, stop.Enemies[i]));
+            }
+        }
+        return nearest;
+    }
+
+    private static bool Beaten(RouteStop stop, Node? win) => win is not null && stop.TimeMs >= win.Stop.TimeMs;
+
+    private static bool Better(RouteStop a, RouteStop b) => a.TimeMs < b.TimeMs || (a.TimeMs == b.TimeMs && a.KillScore > b.KillScore);
+
+    // A hand's pace: a quarter of a second after the last press, and never before he stands ready again.
+    private static long NextPressFrame(Node node)
+    {
+        var ready = node.Stop.Frame + 1;
+        return node.Presses.Length == 0 ? Math.Max(ready, RoutePress.MinimumSpacing) : Math.Max(ready, node.Presses[^1].Frame + RoutePress.MinimumSpacing);
+    }
+
+    private sealed record Node(RoutePress[] Presses, RouteStop Stop);
+}
