@@ -8,12 +8,13 @@ public static class CommandLine
     public const string Usage = """
         usage: Vellomark.Desktop [options]
                Vellomark.Desktop check-content [--map FILE [--level N]]
-               Vellomark.Desktop solve (--level N | --map FILE) [--time-limit S] [--states N]
+               Vellomark.Desktop solve (--level N | --map FILE) [--time-limit S] [--states N] [--trace]
           check-content      check every level map and the level table; print each problem; exit 3 if any
           solve              search for the quickest winning dash sequence of a level; print it as a replay
                              script, and its time, scores and awards on standard error; exit 1 if none won
           --time-limit S     with solve: seconds the search may take (default 60)
           --states N         with solve: plays the search may make (default 50000)
+          --trace            with solve: write every point the search goes on from to standard error
           --level N          start in the scene with build index N (0 is the main menu)
           --size WxH         window or screen size in pixels (default 1280x720)
           --data-dir DIR     keep records, settings and the error log in DIR
@@ -53,6 +54,7 @@ public static class CommandLine
                 "solve" when i == 0 => options with { Solve = true },
                 "--time-limit" => options with { SolveSeconds = Whole(name, Value(), 1) },
                 "--states" => options with { SolveStates = Whole(name, Value(), 1) },
+                "--trace" => options with { SolveTrace = true },
                 _ => throw new UsageException($"unknown argument '{name}'"),
             };
         }
@@ -64,9 +66,9 @@ public static class CommandLine
         {
             throw new UsageException("--check goes with --headless");
         }
-        if ((options.SolveSeconds is not null || options.SolveStates is not null) && !options.Solve)
+        if ((options.SolveSeconds is not null || options.SolveStates is not null || options.SolveTrace) && !options.Solve)
         {
-            throw new UsageException("--time-limit and --states go with solve");
+            throw new UsageException("--time-limit, --states and --trace go with solve");
         }
         if (options.Solve && options.Level == 0 && options.MapFile is null)
         {

@@ -35,6 +35,9 @@ public sealed record LaunchOptions
     /// <summary>Seconds the route finder may search.</summary>
     public int? SolveSeconds { get; init; }
 
+    /// <summary>The route finder writes every point it goes on from to standard error.</summary>
+    public bool SolveTrace { get; init; }
+
     /// <summary>Plays the route finder may make.</summary>
     public int? SolveStates { get; init; }
 }

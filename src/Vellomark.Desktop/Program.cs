@@ -110,6 +110,7 @@ public static class Program
         {
             TimeLimit = options.SolveSeconds is { } s ? TimeSpan.FromSeconds(s) : finder.TimeLimit,
             StateLimit = options.SolveStates ?? finder.StateLimit,
+            Trace = options.SolveTrace ? errors.WriteLine : null,
         };
         return RouteSolve.Run(new RouteLevel(options.Level, content), finder, output, errors) ? ExitCodes.Ok : ExitCodes.Failed;
     }

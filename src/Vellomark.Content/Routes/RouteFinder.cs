@@ -58,6 +58,7 @@ public sealed class RouteFinder
             foreach (var node in batch)
             {
                 expanded++;
+                options.Trace?.Invoke(Describe(node));
                 var frame = NextPressFrame(node);
                 foreach (var aim in AimFan.From(node.Stop))
                 {
@@ -98,14 +99,42 @@ public sealed class RouteFinder
     // Enough plays at once to keep every thread busy while the longest of them runs.
     private const int PlaysPerThread = 4;
 
-    // The least level time the route could still finish in, leaning on the targets left and on how far away the
-    // next one is: an alerted enemy first, since his grace runs out.
+    // A guess at the level time the route will finish in: the time so far, a weight for every target left, and
+    // a weight for the way still to go: to every alerted enemy first, since his grace runs out, then from each
+    // target to the nearest one not yet visited.
     private float Priority(RouteStop stop)
     {
         var wanted = stop.TargetsLeftMask | stop.Alerted;
-        var nearest = Nearest(stop, stop.Alerted != 0 ? stop.Alerted : wanted);
-        var reach = float.IsFinite(nearest) ? nearest / AimFan.DashLength : AimFan.DashLength;
-        return stop.TimeMs + (options.TargetWeightMs * BitOperations.PopCount(wanted)) + (options.ReachWeightMs * reach);
+        var way = Tour(stop, stop.Alerted, stop.Position, out var at);
+        way += Tour(stop, wanted & ~stop.Alerted, at, out _);
+        return stop.TimeMs + (options.TargetWeightMs * BitOperations.PopCount(wanted)) + (options.ReachWeightMs * way / AimFan.DashLength);
+    }
+
+    private float Tour(RouteStop stop, ulong among, Vector2 from, out Vector2 end)
+    {
+        var way = 0f;
+        end = from;
+        while (among != 0)
+        {
+            var next = -1;
+            var nearest = float.PositiveInfinity;
+            for (var i = 0; i < stop.Enemies.Count && i < 64; i++)
+            {
+                if ((among & (1UL << i)) != 0 && map!.Distance(end, stop.Enemies[i]) is var d && d < nearest)
+                {
+                    nearest = d;
+                    next = i;
+                }
+            }
+            if (next < 0)
+            {
+                break;
+            }
+            among &= ~(1UL << next);
+            way += float.IsFinite(nearest) ? nearest : AimFan.DashLength * 4f;
+            end = stop.Enemies[next];
+        }
+        return way;
     }
 
     // An alerted enemy too far away to reach, a dash a quarter of a second, before his grace runs out.
@@ -141,6 +170,12 @@ public sealed class RouteFinder
     {
         var ready = node.Stop.Frame + 1;
         return node.Presses.Length == 0 ? Math.Max(ready, RoutePress.MinimumSpacing) : Math.Max(ready, node.Presses[^1].Frame + RoutePress.MinimumSpacing);
+    }
+
+    private string Describe(Node node)
+    {
+        var s = node.Stop;
+        return FormattableString.Invariant($"{node.Presses.Length} dashes, {s.TimeMs:0} ms, at ({s.Position.X:0.00}, {s.Position.Y:0.00}) normal ({s.Normal.X:0.0}, {s.Normal.Y:0.0}), {s.TargetsLeft} targets left, alerted {s.Alerted:x}, grace {s.GraceLeft:0.00} s, priority {Priority(s):0}");
     }
 
     private sealed record Node(RoutePress[] Presses, RouteStop Stop);

@@ -23,4 +23,7 @@ public sealed record RouteFinderOptions
     /// alerted enemy) still standing: a guess at the dashes it takes to get there.
     /// </summary>
     public float ReachWeightMs { get; init; } = 500f;
+
+    /// <summary>Hears of every point the search goes on from (its dashes, level time, pose, targets and alerts left), when set: for a designer who wants to see why a level is not won.</summary>
+    public Action<string>? Trace { get; init; }
 }
