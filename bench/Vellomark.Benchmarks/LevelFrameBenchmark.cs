@@ -3,22 +3,42 @@ using BenchmarkDotNet.Attributes;
 using Vellomark.Content;
 using Vellomark.Content.Prefabs;
 using Vellomark.Platform.Hosting;
+using Vellomark.Platform.Input;
 
 namespace Vellomark.Benchmarks;
 
 /// <summary>
 /// One frame of a level with its display and menus, the level timer running and the combo counting down: the
-/// level manager, the pause menu's back key and the display's animators on top of the player and five guards.
+/// level manager, the pause menu's back key and the display's animators on top of the player and five guards; and
+/// the same with an arrow key held, the aim line laid out every frame and the interface looking for a control to
+/// focus.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelFrameBenchmark
 {
     private GameHost host = null!;
+    private GameHost aiming = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new GameHost();
+        host = Level(null);
+        aiming = Level(new HeldKey());
+        if (Player.PlayerRef is not { } player || player.Ready.AimState != State.ReadyState.AimSubStates.Holding || !player.AimLine!.Visible)
+        {
+            throw new InvalidOperationException("the held key does not aim");
+        }
+    }
+
+    [Benchmark]
+    public void Frame() => host.Step(1f / 60f);
+
+    [Benchmark]
+    public void FrameAimingWithAKey() => aiming.Step(1f / 60f);
+
+    private static GameHost Level(IInputSource? input)
+    {
+        var host = new GameHost(new HostOptions { InputSource = input });
         GameLayers.Define(host.Layers);
         host.Scenes.Register(1, "level", scene =>
         {
@@ -38,8 +58,11 @@ public class LevelFrameBenchmark
         {
             host.Step(1f / 60f);
         }
+        return host;
     }
 
-    [Benchmark]
-    public void Frame() => host.Step(1f / 60f);
+    private sealed class HeldKey : IInputSource
+    {
+        public void Poll(long frameIndex, InputFrame frame) => frame.SetKey(Key.Up, true);
+    }
 }

@@ -9,7 +9,8 @@ namespace Vellomark.Benchmarks;
 
 /// <summary>
 /// Frames of a menu in steady use: the mouse sweeps over a grid of buttons, taps one, drags a slider, opens and
-/// closes a dropdown, drags a paged scroll view, and a finger presses the game area. One operation is one frame.
+/// closes a dropdown, drags a paged scroll view, and a finger presses the game area; or the keys walk the focus
+/// round the same menu, step the slider, press a button and Tab along. One operation is one frame.
 /// </summary>
 [MemoryDiagnoser]
 public class UiFrameBenchmark
@@ -17,30 +18,33 @@ public class UiFrameBenchmark
     private const int Cycle = 60;
     private readonly List<UiDrawItem> items = [];
     private GameHost host = null!;
+    private GameHost keyed = null!;
     private Canvas canvas = null!;
+    private Canvas keyedCanvas = null!;
     private int clicks;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new GameHost(new HostOptions { InputSource = new MenuHands() });
-        host.Scenes.Register(0, "menu", Build);
-        host.Start(0);
-        // Two full cycles first, so that every list has grown and the dropdown's list exists.
-        for (var i = 0; i < Cycle * 2; i++)
+        (host, canvas) = Menu(new MenuHands());
+        (keyed, keyedCanvas) = Menu(new KeyHands());
+        if (keyed.Ui.Focused is null)
         {
-            host.Step(1f / 60f);
+            throw new InvalidOperationException("the keys did not bring up the focus");
         }
     }
 
     [Benchmark(OperationsPerInvoke = Cycle)]
-    public int Frame()
+    public int Frame() => Run(host);
+
+    [Benchmark(OperationsPerInvoke = Cycle)]
+    public int FrameWithKeys() => Run(keyed);
+
+    [Benchmark]
+    public int CollectDrawItemsWithFocus()
     {
-        for (var i = 0; i < Cycle; i++)
-        {
-            host.Step(1f / 60f);
-        }
-        return clicks;
+        keyedCanvas.CollectDrawItems(items);
+        return items.Count;
     }
 
     [Benchmark]
@@ -48,6 +52,28 @@ public class UiFrameBenchmark
     {
         canvas.CollectDrawItems(items);
         return items.Count;
+    }
+
+    private (GameHost Host, Canvas Canvas) Menu(IInputSource hands)
+    {
+        var menu = new GameHost(new HostOptions { InputSource = hands });
+        menu.Scenes.Register(0, "menu", Build);
+        menu.Start(0);
+        // Two full cycles first, so that every list has grown and the dropdown's list exists.
+        for (var i = 0; i < Cycle * 2; i++)
+        {
+            menu.Step(1f / 60f);
+        }
+        return (menu, canvas);
+    }
+
+    private int Run(GameHost target)
+    {
+        for (var i = 0; i < Cycle; i++)
+        {
+            target.Step(1f / 60f);
+        }
+        return clicks;
     }
 
     private static Image Box(GameObject parent, string name, float x, float y, float w, float h)
@@ -90,6 +116,27 @@ public class UiFrameBenchmark
     }
 
     private void Clicked() => clicks++;
+
+    /// <summary>A second of keys over and over: arrows round the grid, the slider stepped, Enter, Tab.</summary>
+    private sealed class KeyHands : IInputSource
+    {
+        private static readonly Key[] Keys = [Key.Right, Key.Right, Key.Down, Key.Left, Key.Up, Key.Tab, Key.Enter, Key.Down, Key.Down, Key.Down, Key.Right, Key.Left, Key.Up, Key.Up, Key.Up];
+
+        public void Poll(long frameIndex, InputFrame frame)
+        {
+            var f = (int)(frameIndex % Cycle);
+            var step = f / 4;
+            foreach (var key in Keys)
+            {
+                frame.SetKey(key, false);
+            }
+            // Pressed for a frame, then let go for three, stopping short of the one that opens the dropdown.
+            if (f % 4 == 0 && step < Keys.Length)
+            {
+                frame.SetKey(Keys[step], true);
+            }
+        }
+    }
 
     /// <summary>The same minute of menu use over and over.</summary>
     private sealed class MenuHands : IInputSource

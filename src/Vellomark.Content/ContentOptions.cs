@@ -7,4 +7,7 @@ public sealed record ContentOptions
     public string? MapFile { get; init; }
 
     public int MapLevel { get; init; } = 1;
+
+    /// <summary>The level table to read instead of the shipped one (tests of damaged tables).</summary>
+    public string? LevelTable { get; init; }
 }

@@ -1,4 +1,5 @@
 using Vellomark.Content.Ads;
+using Vellomark.Content.Art;
 using Vellomark.Content.Levels;
 using Vellomark.Content.Menus;
 using Vellomark.Content.Reporting;
@@ -19,24 +20,56 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(host);
         options ??= new ContentOptions();
         GameLayers.Define(host.Layers);
+        var notice = new ContentNotice();
+        var tablePath = options.LevelTable ?? ContentPaths.LevelTable;
         var tableErrors = new List<ContentError>();
-        var levelData = LevelDataFile.Read(ContentPaths.LevelTable, tableErrors);
+        var levelData = LevelDataFile.Read(tablePath, tableErrors);
         foreach (var e in tableErrors)
         {
             host.Log.Error(e.ToString(), null);
         }
-        host.Scenes.Register(MainMenu, "Main Menu", scene => MainMenuScene.Build(scene, levelData));
+        notice.TableProblems(tableErrors);
+        // Only a table read whole says how many levels there are, and so how many awards a player can hold.
+        if (tableErrors.Count == 0)
+        {
+            AwardTotal.Repair(host.Store, levelData.LevelInfos.Count, host.Log);
+        }
+        host.Scenes.Register(MainMenu, "Main Menu", scene => MainMenuScene.Build(scene, levelData, notice));
         host.Ads.Presenter = new AdCardPresenter();
+        host.Ui.FocusSprite = FocusArt.Frame;
+        // The frame's line a few units outside the control, its glow beyond.
+        host.Ui.FocusOutset = FocusArt.GlowMargin + 5f;
+        host.Ui.FocusColor = Palette.Paper;
         for (var n = 1; File.Exists(ContentPaths.Level(n)) || (options.MapFile is not null && n == options.MapLevel); n++)
         {
+            var level = n;
             var path = options.MapFile is not null && n == options.MapLevel ? options.MapFile : ContentPaths.Level(n);
-            host.Scenes.Register(n, $"Level {n}", scene => LevelBuilder.Build(scene, path, levelData));
+            host.Scenes.Register(n, $"Level {n}", scene =>
+            {
+                try
+                {
+                    // A level whose row is damaged or missing has no pars to play for.
+                    var rowErrors = LevelDataFile.ErrorsOfLevel(tablePath, levelData, tableErrors, level);
+                    if (rowErrors.Count > 0)
+                    {
+                        throw new ContentException(rowErrors);
+                    }
+                    LevelBuilder.Build(scene, path, levelData);
+                }
+                catch (ContentException e)
+                {
+                    notice.LevelRefused(level, e.Errors);
+                    throw;
+                }
+            });
         }
-        // A level that cannot be built sends the player back to the menu rather than leaving him nowhere.
-        host.Scenes.SceneLoadFailed += (index, _) =>
+        // A level that cannot be built sends the player back to the menu rather than leaving him nowhere, and the
+        // menu says why.
+        host.Scenes.SceneLoadFailed += (index, message) =>
         {
             if (index != MainMenu)
             {
+                notice.LoadFailed(index, message);
                 host.Scenes.LoadAsync(MainMenu);
             }
         };

@@ -17,7 +17,8 @@ public static class CommandLine
           --trace            with solve: write every point the search goes on from to standard error
           --level N          start in the scene with build index N (0 is the main menu)
           --size WxH         window or screen size in pixels (default 1280x720)
-          --data-dir DIR     keep records, settings and the error log in DIR
+          --data-dir DIR     keep records, settings and the error log in DIR (without it the window uses the
+                             player's folder; --headless and --map keep records in memory only)
           --seed N           seed of the random source (default 1)
           --frames N         quit after N frames
           --screenshot FILE  with --frames: save the last frame as a PNG, then quit

@@ -69,7 +69,10 @@ public static class Program
                 return ExitCodes.Usage;
             }
         }
-        var dataDirectory = options.DataDirectory ?? DataFolder.Default();
+        // Only the window playing the shipped levels keeps the player's records and error log by default. A headless
+        // run (tests, scripts) and a designer's map keep their records in memory and log to standard error only,
+        // unless a folder is named, so that trying things out never touches the player's progress.
+        var dataDirectory = options.DataDirectory ?? (options.Headless || options.MapFile is not null ? null : DataFolder.Default());
         if (options.Headless)
         {
             var run = new HeadlessRun

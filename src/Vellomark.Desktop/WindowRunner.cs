@@ -10,7 +10,7 @@ internal static class WindowRunner
 {
     private static readonly Stopwatch SinceStart = Stopwatch.StartNew();
 
-    public static int Run(LaunchOptions options, ContentOptions content, InputScript? script, string dataDirectory, TextWriter errors)
+    public static int Run(LaunchOptions options, ContentOptions content, InputScript? script, string? dataDirectory, TextWriter errors)
     {
         var desktop = new DesktopOptions
         {
@@ -40,17 +40,38 @@ internal static class WindowRunner
             host.Start(options.Level);
             return host;
         }
+        if (VideoDriver.MissingDisplay() is { } missing)
+        {
+            return NoDisplay(errors, missing);
+        }
+        DesktopGame? game = null;
         try
         {
-            using var game = new DesktopGame(desktop, CreateHost);
+            game = new DesktopGame(desktop, CreateHost);
+            if (VideoDriver.UnseenDriver() is { } driver)
+            {
+                return NoDisplay(errors, $"the windowing library fell back to its '{driver}' driver");
+            }
             game.Run();
             return game.ExitCode;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // No display, no OpenGL: say so plainly instead of a stack trace.
-            errors.WriteLine($"error: the window could not be opened: {e.Message}");
+            errors.WriteLine($"error: the window could not be opened ({e.Message}); run without a window with --headless");
             return ExitCodes.Failed;
         }
+        finally
+        {
+            // Whatever ended the run (the game quitting, the window closed, a frame limit), the records go to the disk first.
+            game?.Host?.Store.Flush();
+            game?.Dispose();
+        }
+    }
+
+    private static int NoDisplay(TextWriter errors, string why)
+    {
+        errors.WriteLine($"error: there is no display to open the window on ({why}); run without a window with --headless");
+        return ExitCodes.Failed;
     }
 }

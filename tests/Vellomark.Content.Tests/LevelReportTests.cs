@@ -9,7 +9,9 @@ public class LevelReportTests
     [Theory]
     [InlineData("""[ { "frame": 5, "type": "mouseDown", "x": 1222, "y": 668 }, { "frame": 6, "type": "mouseUp", "x": 1222, "y": 668 } ]""")]
     [InlineData("""[ { "frame": 5, "type": "key", "name": "escape" } ]""")]
-    public void The_pause_button_and_the_back_key_pause_the_level(string events)
+    [InlineData("""[ { "frame": 5, "type": "padButton", "button": "b", "down": true } ]""")]
+    [InlineData("""[ { "frame": 5, "type": "padButton", "button": "start", "down": true }, { "frame": 8, "type": "padButton", "button": "start", "down": false }, { "frame": 10, "type": "padButton", "button": "start", "down": true } ]""")]
+    public void The_pause_button_the_back_key_and_the_pads_start_pause_the_level(string events)
     {
         var script = InputScript.Parse(events, "pause.json");
 

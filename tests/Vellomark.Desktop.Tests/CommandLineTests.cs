@@ -71,6 +71,30 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("none.json", missingErrors, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("a byte-order mark", "\uFEFF[\n  { \"frame\": 2, \"type\": \"key\", \"name\": \"escape\" }\n]", 0, null)]
+    [InlineData("the last frame allowed", "[\n  { \"frame\": 10000000, \"type\": \"key\", \"name\": \"escape\" }\n]", 0, null)]
+    [InlineData("a frame past the bound", "[\n  { \"frame\": 10000001, \"type\": \"key\", \"name\": \"escape\" }\n]", 2, ":2:5: event 0: \"frame\" must be a whole number from 0 to 10000000")]
+    [InlineData("a frame at the integer limit", "[\n  { \"frame\": 9223372036854775807, \"type\": \"key\", \"name\": \"escape\" }\n]", 2, ":2:5: event 0: \"frame\" must be a whole number from 0 to 10000000")]
+    [InlineData("a frame past the integer limit", "[\n  { \"frame\": 1e30, \"type\": \"key\", \"name\": \"escape\" }\n]", 2, ":2:5: event 0: \"frame\" must be a whole number from 0 to 10000000")]
+    public void A_script_is_read_whole_or_refused_naming_its_line_and_column(string what, string text, int expectedCode, string? fault)
+    {
+        var script = Path.Combine(folder, "play.json");
+        File.WriteAllText(script, text);
+
+        var (code, output, errors) = Run("--headless", "--script", script, "--frames", "3", "--data-dir", folder, "--level", "1");
+
+        Assert.True(expectedCode == code, $"{what}: exit code {code}, {errors}");
+        if (fault is null)
+        {
+            Assert.Equal(3, JsonDocument.Parse(output).RootElement.GetProperty("frames").GetInt32());
+        }
+        else
+        {
+            Assert.Equal($"error: {script}{fault}", errors.Trim());
+        }
+    }
+
     private static (int Code, string Output, string Errors) Run(params string[] args)
     {
         using var output = new StringWriter();

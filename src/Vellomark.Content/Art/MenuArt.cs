@@ -20,7 +20,7 @@ public static class MenuArt
         Sprite.Whole(TexturePainter.RoundedRect("menu pill", 64, 64, 31f, Color.White), 1f, border: new Vector4(31f)));
 
     private static readonly Lazy<Sprite> PanelSprite = new(() =>
-        Sprite.Whole(TexturePainter.RoundedRect("menu panel", 96, 96, 28f, Palette.Dusk.WithAlpha(0.97f), Palette.WallEdge.WithAlpha(0.8f), 3f), 1f, border: new Vector4(36f)));
+        Sprite.Whole(TexturePainter.RoundedRect("menu panel", 96, 96, 28f, Palette.Dusk, Palette.WallEdge.WithAlpha(0.8f), 3f), 1f, border: new Vector4(36f)));
 
     private static readonly Lazy<Sprite> RimSprite = new(() =>
         Sprite.Whole(TexturePainter.RoundedRect("menu rim", 64, 64, 20f, Color.White.WithAlpha(0.12f), Color.White, 3f), 1f, border: new Vector4(24f)));

@@ -11,6 +11,7 @@ namespace Vellomark.Content.Art;
 public sealed class ShapeCanvas
 {
     private readonly float[] rgba;
+    private float[]? nearest;
 
     public ShapeCanvas(int width, int height)
     {
@@ -44,7 +45,52 @@ public sealed class ShapeCanvas
     }
 
     /// <summary>A filled polygon (any winding, simple or not: even-odd).</summary>
-    public ShapeCanvas Polygon(IReadOnlyList<Vector2> points, Color color) => Paint(p => PolygonDistance(p, points), color);
+    public ShapeCanvas Polygon(IReadOnlyList<Vector2> points, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        // The distance of every pixel to every edge costs pixels times corners: minutes for a map's outline of many
+        // corners. Only pixels within a pixel of an edge need their distance; the rest are wholly inside or
+        // outside, which one pass over each row's crossings tells. The picture is the same to the last bit.
+        var distances = NearestEdgeDistances(points);
+        var crossings = new List<float>();
+        for (var y = 0; y < Height; y++)
+        {
+            var py = y + 0.5f;
+            crossings.Clear();
+            for (int i = 0, j = points.Count - 1; i < points.Count; j = i++)
+            {
+                var a = points[j];
+                var b = points[i];
+                if ((b.Y > py) != (a.Y > py))
+                {
+                    var x = (a.X - b.X) * (py - b.Y) / (a.Y - b.Y) + b.X;
+                    if (!float.IsNaN(x))
+                    {
+                        crossings.Add(x);
+                    }
+                }
+            }
+            crossings.Sort();
+            var passed = 0;
+            for (var x = 0; x < Width; x++)
+            {
+                var px = x + 0.5f;
+                while (passed < crossings.Count && crossings[passed] <= px)
+                {
+                    passed++;
+                }
+                // Even-odd: inside when an odd number of crossings lie to the right of the pixel.
+                var inside = ((crossings.Count - passed) & 1) == 1;
+                var best = distances[y * Width + x];
+                var coverage = Math.Clamp(0.5f - (inside ? -best : best), 0f, 1f);
+                if (coverage > 0f)
+                {
+                    Blend(x, y, color, coverage);
+                }
+            }
+        }
+        return this;
+    }
 
     /// <summary>A soft glow: full <paramref name="color"/> at the centre falling to nothing at <paramref name="radius"/>.</summary>
     public ShapeCanvas Glow(Vector2 center, float radius, Color color)
@@ -147,21 +193,61 @@ public sealed class ShapeCanvas
         return Vector2.Distance(p, a + ab * t);
     }
 
-    private static float PolygonDistance(Vector2 p, IReadOnlyList<Vector2> points)
+    // The distance of each pixel centre to the nearest edge, for the pixels near enough to an edge for it to decide
+    // their coverage (under half a pixel, with a margin for rounding); infinity for the others.
+    private float[] NearestEdgeDistances(IReadOnlyList<Vector2> points)
     {
-        var best = float.MaxValue;
-        var inside = false;
+        if (nearest is null || nearest.Length != Width * Height)
+        {
+            nearest = new float[Width * Height];
+        }
+        Array.Fill(nearest, float.PositiveInfinity);
         for (int i = 0, j = points.Count - 1; i < points.Count; j = i++)
         {
             var a = points[j];
             var b = points[i];
-            best = MathF.Min(best, SegmentDistance(p, a, b));
-            if ((b.Y > p.Y) != (a.Y > p.Y) && p.X < (a.X - b.X) * (p.Y - b.Y) / (a.Y - b.Y) + b.X)
+            var rowFrom = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, b.Y) - 1.5f));
+            var rowTo = Math.Min(Height - 1, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y) + 1.5f));
+            for (var y = rowFrom; y <= rowTo; y++)
             {
-                inside = !inside;
+                if (!EdgeSpan(a, b, y + 0.5f, out var left, out var right))
+                {
+                    continue;
+                }
+                var columnFrom = Math.Max(0, (int)MathF.Floor(left - 1.5f));
+                var columnTo = Math.Min(Width - 1, (int)MathF.Ceiling(right + 1.5f));
+                for (var x = columnFrom; x <= columnTo; x++)
+                {
+                    var d = SegmentDistance(new Vector2(x + 0.5f, y + 0.5f), a, b);
+                    var k = y * Width + x;
+                    if (d < nearest[k])
+                    {
+                        nearest[k] = d;
+                    }
+                }
             }
         }
-        return inside ? -best : best;
+        return nearest;
+    }
+
+    // The x extent of the part of edge a-b that lies within a pixel of the row through centre height py.
+    private static bool EdgeSpan(Vector2 a, Vector2 b, float py, out float left, out float right)
+    {
+        var dy = b.Y - a.Y;
+        var from = 0f;
+        var to = 1f;
+        if (MathF.Abs(dy) > 1e-6f)
+        {
+            var t0 = (py - 1f - a.Y) / dy;
+            var t1 = (py + 1f - a.Y) / dy;
+            from = MathF.Max(MathF.Min(t0, t1), 0f);
+            to = MathF.Min(MathF.Max(t0, t1), 1f);
+        }
+        var x0 = a.X + (b.X - a.X) * from;
+        var x1 = a.X + (b.X - a.X) * to;
+        left = MathF.Min(x0, x1);
+        right = MathF.Max(x0, x1);
+        return from <= to;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

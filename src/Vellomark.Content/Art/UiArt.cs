@@ -18,7 +18,7 @@ public static class UiArt
 
     private const float IconPixelsPerUnit = 1f;
 
-    private static readonly Lazy<Sprite> PanelSprite = new(() => Sliced("ui panel", 96, 22f, PanelFill.WithAlpha(0.96f), Palette.WallEdge.WithAlpha(0.55f), 3f, 30));
+    private static readonly Lazy<Sprite> PanelSprite = new(() => Sliced("ui panel", 96, 22f, PanelFill, Palette.WallEdge.WithAlpha(0.55f), 3f, 30));
     private static readonly Lazy<Sprite> CardSprite = new(() => Sliced("ui card", 64, 14f, Palette.Ink.WithAlpha(0.55f), Palette.Wall.WithAlpha(0.9f), 2f, 20));
     private static readonly Lazy<Sprite> PillSprite = new(() => Sliced("ui pill", 64, 24f, Palette.Ink.WithAlpha(0.6f), Palette.WallEdge.WithAlpha(0.35f), 2f, 28));
     private static readonly Lazy<Sprite> ButtonSprite = new(() => ButtonFace("ui button", 96, 20f));
@@ -42,7 +42,7 @@ public static class UiArt
     private static readonly Lazy<Sprite> NewBestSprite = new(() => Sprite.Whole(NewBadge(), IconPixelsPerUnit));
     private static readonly Lazy<Sprite> BlankSprite = new(() => Sprite.Whole(new ShapeCanvas(4, 4).ToTexture("ui blank"), IconPixelsPerUnit));
     private static readonly Lazy<Sprite> MeterBackSprite = new(() => Sliced("alert meter back", 32, 8f, Palette.Ink.WithAlpha(0.75f), Palette.Danger.WithAlpha(0.7f), 2f, 10));
-    private static readonly Lazy<Sprite> MeterFillSprite = new(PaintMeterFill);
+    private static readonly Lazy<Sprite> MeterBarSprite = new(PaintMeterBar);
 
     /// <summary>A rounded panel with a thin light rim (sliced).</summary>
     public static Sprite Panel => PanelSprite.Value;
@@ -87,8 +87,8 @@ public static class UiArt
     /// <summary>The dark rounded track of the alert meter (sliced).</summary>
     public static Sprite MeterBack => MeterBackSprite.Value;
 
-    /// <summary>The red bar of the alert meter, inset in its picture so that the track shows round it.</summary>
-    public static Sprite MeterFill => MeterFillSprite.Value;
+    /// <summary>The red bar of the alert meter as a pill with a light streak (sliced), round at both ends at any length.</summary>
+    public static Sprite MeterBar => MeterBarSprite.Value;
 
     private static Sprite Sliced(string name, int size, float radius, Color fill, Color rim, float rimWidth, int border)
     {
@@ -198,11 +198,11 @@ public static class UiArt
         return canvas.ToTexture("new best badge");
     }
 
-    private static Sprite PaintMeterFill()
+    private static Sprite PaintMeterBar()
     {
-        var canvas = new ShapeCanvas(320, 26);
-        canvas.RoundRect(new Vector2(160f, 13f), new Vector2(154f, 7f), 6f, Palette.Danger);
-        canvas.RoundRect(new Vector2(160f, 16f), new Vector2(150f, 2f), 2f, Color.FromHex("#ff7b82"));
-        return Sprite.Whole(canvas.ToTexture("alert meter fill"), IconPixelsPerUnit);
+        var canvas = new ShapeCanvas(32, 16);
+        canvas.RoundRect(new Vector2(16f, 8f), new Vector2(15f, 7f), 7f, Palette.Danger);
+        canvas.RoundRect(new Vector2(16f, 10.5f), new Vector2(10f, 1.5f), 1.5f, Color.FromHex("#ff7b82"));
+        return Sprite.Whole(canvas.ToTexture("alert meter bar"), IconPixelsPerUnit, border: new Vector4(8f));
     }
 }

@@ -32,12 +32,7 @@ public sealed partial class ContentCheck
         var sound = new List<int>();
         foreach (var (level, path) in maps)
         {
-            var mapErrors = new List<ContentError>();
-            var map = MapReader.Read(path, mapErrors);
-            if (mapErrors.Count == 0)
-            {
-                mapErrors.AddRange(LevelBuilder.Check(map, levelData));
-            }
+            var (_, mapErrors) = LevelBuilder.Validate(path);
             errors.AddRange(mapErrors);
             if (mapErrors.Count == 0 && level <= levelData.levelInfos.Length)
             {
@@ -47,9 +42,9 @@ public sealed partial class ContentCheck
             {
                 CheckReplay(Path.Combine(ReplaysFolder, string.Create(CultureInfo.InvariantCulture, $"level{level}.json")), errors);
             }
-            if (level > levelData.levelInfos.Length)
+            if (LevelDataFile.MissingRow(tablePath, levelData, level) is { } missing)
             {
-                errors.Add(new ContentError(tablePath, string.Create(CultureInfo.InvariantCulture, $"has no row for level {level} ({Path.GetFileName(path)})")));
+                errors.Add(missing);
             }
         }
         if (MapFile is null && Path.GetFullPath(LevelsFolder) == Path.GetFullPath(ContentPaths.Levels))
@@ -81,7 +76,9 @@ public sealed partial class ContentCheck
         }
         catch (InputScriptException e)
         {
-            errors.Add(new ContentError(path, e.Message));
+            // The script's message starts with its file already.
+            var message = e.Message.StartsWith(path + ":", StringComparison.Ordinal) ? e.Message[(path.Length + 1)..] : e.Message;
+            errors.Add(new ContentError(path, message.TrimStart()));
         }
     }
 

@@ -2,8 +2,11 @@ using System.Globalization;
 
 namespace Vellomark.Content.Levels;
 
-/// <summary>One problem in a content file: the file, the object (by id and name) and the property at fault.</summary>
-public sealed record ContentError(string File, string Message, int? ObjectId = null, string? ObjectName = null, string? Property = null)
+/// <summary>
+/// One problem in a content file: the file, the object (by id and name) or the level table's row, and the
+/// property at fault. Its text is what the content check prints, the game logs and the main menu shows.
+/// </summary>
+public sealed record ContentError(string File, string Message, int? ObjectId = null, string? ObjectName = null, string? Property = null, int? Row = null)
 {
     public override string ToString()
     {
@@ -15,6 +18,10 @@ public sealed record ContentError(string File, string Message, int? ObjectId = n
             {
                 where += $" '{ObjectName}'";
             }
+        }
+        if (Row is { } row)
+        {
+            where += string.Create(CultureInfo.InvariantCulture, $": row {row}");
         }
         if (Property is not null)
         {

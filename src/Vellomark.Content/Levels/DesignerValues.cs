@@ -32,12 +32,17 @@ public static class DesignerValues
                 errors.Add(new ContentError(map.File, $"{source.Class} has no property '{name}'", source.Id, source.Name, name));
                 continue;
             }
-            if (Convert(property, field.FieldType, map, layers, out var value, out var problem))
+            if (Convert(property, field.FieldType, map, layers, out var value, out var problem) && InRange(field, value, out problem))
             {
                 field.SetValue(target, value);
             }
             else
             {
+                if (property.Value.ValueKind == JsonValueKind.Number && DesignerRanges.ForField(field.DeclaringType!, name) is { } range && field.FieldType != typeof(int))
+                {
+                    // A number beyond what a float holds is out of range as much as a negative one.
+                    problem = $"needs a number {range}, not {Describe(property.Value)}";
+                }
                 errors.Add(new ContentError(map.File, problem, source.Id, source.Name, name));
             }
         }
@@ -74,6 +79,35 @@ public static class DesignerValues
         return null;
     }
 
+    private static bool InRange(FieldInfo field, object? value, out string problem)
+    {
+        problem = string.Empty;
+        if (DesignerRanges.ForField(field.DeclaringType!, field.Name) is not { } range)
+        {
+            return true;
+        }
+        var (ok, what) = value switch
+        {
+            float f => (range.Contains(f), "a number"),
+            double d => (range.Contains(d), "a number"),
+            int i => (range.Contains(i), "a whole number"),
+            Vector2 v => (range.Contains(v.X) && range.Contains(v.Y), "x and y each"),
+            _ => (true, string.Empty),
+        };
+        if (!ok)
+        {
+            problem = string.Create(CultureInfo.InvariantCulture, $"needs {what} {range}, not {Show(value)}");
+        }
+        return ok;
+    }
+
+    private static string Show(object? value) => value switch
+    {
+        Vector2 v => string.Create(CultureInfo.InvariantCulture, $"({v.X}, {v.Y})"),
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        _ => value?.ToString() ?? "nothing",
+    };
+
     private static bool Convert(MapProperty p, Type type, LevelMap map, LayerTable layers, out object? value, out string problem)
     {
         value = null;
@@ -81,12 +115,13 @@ public static class DesignerValues
         var v = p.Value;
         if (type == typeof(float) || type == typeof(double))
         {
-            if (v.ValueKind == JsonValueKind.Number && double.IsFinite(v.GetDouble()))
+            // Every value the game reads as a float must stay finite as one: 1e300 is a double but no float.
+            if (JsonValues.FiniteFloat(v) is { } number)
             {
-                value = type == typeof(float) ? (object)(float)v.GetDouble() : v.GetDouble();
+                value = type == typeof(float) ? number : (object)v.GetDouble();
                 return true;
             }
-            problem = $"needs a number, not {Describe(v)}";
+            problem = $"needs a finite number, not {Describe(v)}";
             return false;
         }
         if (type == typeof(int))
@@ -131,7 +166,7 @@ public static class DesignerValues
                 value = new Vector2(x, y);
                 return true;
             }
-            problem = $"needs a value with numbers x and y, not {Describe(v)}";
+            problem = $"needs a value with finite numbers x and y, not {Describe(v)}";
             return false;
         }
         if (type == typeof(LayerMask))
@@ -186,14 +221,7 @@ public static class DesignerValues
     }
 
     private static float? Member(JsonElement obj, string name)
-        => obj.TryGetProperty(name, out var m) && m.ValueKind == JsonValueKind.Number ? (float)m.GetDouble() : null;
+        => obj.TryGetProperty(name, out var m) ? JsonValues.FiniteFloat(m) : null;
 
-    private static string Describe(JsonElement v) => v.ValueKind switch
-    {
-        JsonValueKind.String => $"the text \"{v.GetString()}\"",
-        JsonValueKind.Number => $"the number {v.GetRawText()}",
-        JsonValueKind.True or JsonValueKind.False => $"the value {v.GetRawText()}",
-        JsonValueKind.Object => "a class value",
-        _ => v.ValueKind.ToString().ToLowerInvariant(),
-    };
+    private static string Describe(JsonElement v) => JsonValues.Describe(v);
 }

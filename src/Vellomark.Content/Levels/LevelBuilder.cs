@@ -29,14 +29,17 @@ public static class LevelBuilder
 
     private static readonly HashSet<string> EnemyExtras = ["isTarget"];
 
+    /// <summary>The loader: builds level <paramref name="mapPath"/> into <paramref name="scene"/>, or throws a
+    /// <see cref="ContentException"/> with every problem that <see cref="Validate"/> finds.</summary>
     public static void Build(Scene scene, string mapPath, LevelData levelData)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var errors = new List<ContentError>();
-        var map = MapReader.Read(mapPath, errors);
+        var (map, errors) = Validate(mapPath);
         if (errors.Count == 0)
         {
-            Build(scene, map, levelData, errors);
+            var late = new List<ContentError>();
+            Build(scene, map, levelData, late, null);
+            errors = late;
         }
         if (errors.Count > 0)
         {
@@ -44,20 +47,118 @@ public static class LevelBuilder
         }
     }
 
-    /// <summary>Every problem of a map, without building anything lasting (used by the content check).</summary>
-    public static IReadOnlyList<ContentError> Check(LevelMap map, LevelData levelData)
+    /// <summary>
+    /// The one judgement of a map that the game and the content check share: the file read with every value's
+    /// type, then built in a throwaway host with every shape, place and designer value held to its rules, and
+    /// whatever that build logs. No error means the game plays the map as drawn. The map is judged alone: its row
+    /// of the level table is the table's to judge.
+    /// </summary>
+    public static (LevelMap Map, IReadOnlyList<ContentError> Errors) Validate(string mapPath)
+    {
+        var errors = new List<ContentError>();
+        var map = MapReader.Read(mapPath, errors);
+        return (map, errors.Count > 0 ? errors : Check(map));
+    }
+
+    /// <summary>Every problem of a read map, found by building it in a throwaway host (nothing lasting is built).</summary>
+    public static IReadOnlyList<ContentError> Check(LevelMap map)
     {
         ArgumentNullException.ThrowIfNull(map);
+        // On a thread of its own: the game's references to the running player, level manager and music belong to
+        // the thread's host, and a trial on the game's thread would take them from the level being loaded. The
+        // thread also gives the shape split a known stack, and a bound in time.
+        IReadOnlyList<ContentError>? result = null;
+        Exception? failure = null;
+        var thread = new Thread(
+            () =>
+            {
+                try
+                {
+                    result = Trial(map);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    failure = e;
+                }
+            },
+            TrialStackBytes)
+        {
+            IsBackground = true,
+            Name = "map trial",
+        };
+        thread.Start();
+        if (!thread.Join(TrialLimit))
+        {
+            return [new ContentError(map.File, string.Create(CultureInfo.InvariantCulture, $"building the map takes longer than {TrialLimit.TotalSeconds} s"))];
+        }
+        return failure is null ? result! : [new ContentError(map.File, $"the map could not be built: {failure.Message}")];
+    }
+
+    private const int TrialStackBytes = 16 << 20;
+
+    private static readonly TimeSpan TrialLimit = TimeSpan.FromSeconds(30);
+
+    // The trial's level stands at build index 1 with a row of pars of its own.
+    private static readonly LevelData TrialTable = new([new LevelInfo(0, 1, 1, 1)]);
+
+    private static List<ContentError> Trial(LevelMap map)
+    {
+        var levelData = TrialTable;
         var errors = new List<ContentError>();
+        var origins = new Dictionary<GameObject, MapObject>();
         var host = new Platform.Hosting.GameHost();
         GameLayers.Define(host.Layers);
-        host.Scenes.Register(1, "check", scene => Build(scene, map, levelData, errors));
+        host.Scenes.Register(1, "check", scene => Build(scene, map, levelData, errors, origins));
         host.Start(1);
         host.Step(1f / 60f);
+        foreach (var entry in host.Log.Errors)
+        {
+            var source = Origin(entry.Context, origins);
+            errors.Add(new ContentError(map.File, $"while building: {entry.Message}", source?.Id, source?.Name));
+        }
         return errors;
     }
 
-    private static void Build(Scene scene, LevelMap map, LevelData levelData, List<ContentError> errors)
+    // The map object whose build made the object a log entry names, when exactly one did.
+    private static MapObject? Origin(string? context, Dictionary<GameObject, MapObject> origins)
+    {
+        if (context is null)
+        {
+            return null;
+        }
+        MapObject? found = null;
+        foreach (var (root, source) in origins)
+        {
+            if (Names(root.Transform, context))
+            {
+                if (found is not null && found != source)
+                {
+                    return null;
+                }
+                found = source;
+            }
+        }
+        return found;
+    }
+
+    private static bool Names(Platform.Scenes.Transform t, string context)
+    {
+        var name = t.GameObject.Name;
+        if (context == name || (context.StartsWith(name, StringComparison.Ordinal) && context.AsSpan(name.Length).StartsWith(" (", StringComparison.Ordinal)))
+        {
+            return true;
+        }
+        foreach (var child in t.Children)
+        {
+            if (Names(child, context))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static void Build(Scene scene, LevelMap map, LevelData levelData, List<ContentError> errors, Dictionary<GameObject, MapObject>? origins)
     {
         foreach (var name in map.Properties.Keys)
         {
@@ -82,49 +183,64 @@ public static class LevelBuilder
         }
         Backdrop.Build(scene, map.Width, map.Height);
         scene.CreateObject("Level Bounds").AddComponent<Vellomark.LevelBounds>().rect = new Platform.Mathematics.RectF(0f, 0f, map.Width, map.Height);
-        var layers = scene.Host.Layers;
         foreach (var o in map.Objects)
         {
-            switch (o.Class)
+            var before = scene.RootObjects.Count;
+            BuildObject(scene, map, o, parts, errors);
+            for (var i = before; i < scene.RootObjects.Count; i++)
             {
-                case "Wall":
-                    BuildWall(scene, map, o, GameLayers.Wall, errors);
-                    break;
-                case "LaserWall":
-                    HazardBuilder.LaserWall(scene, map, o, errors);
-                    break;
-                case "Glass":
-                    HazardBuilder.Glass(scene, map, o, errors);
-                    break;
-                case "Pit":
-                    HazardBuilder.Pit(scene, map, o, errors);
-                    break;
-                case "Player":
-                    if (o.Shape != MapShape.Point)
-                    {
-                        errors.Add(new ContentError(map.File, "a Player is a point", o.Id, o.Name));
-                    }
-                    var player = PlayerPrefab.Build(scene, o.Position);
-                    player.alertMeter = parts.AlertMeter;
-                    DesignerValues.Apply(player, o, map, layers, errors);
-                    if (player.duration <= 0f)
-                    {
-                        errors.Add(new ContentError(map.File, "the grace time must be above 0", o.Id, o.Name, "duration"));
-                    }
-                    break;
-                case "Enemy":
-                    BuildEnemy(scene, map, o, errors);
-                    break;
-                case "Route":
-                    if (o.Shape is not (MapShape.Polyline or MapShape.Polygon))
-                    {
-                        errors.Add(new ContentError(map.File, "a Route is a polyline or a polygon", o.Id, o.Name));
-                    }
-                    break;
-                default:
-                    errors.Add(new ContentError(map.File, string.IsNullOrEmpty(o.Class) ? "the object has no class" : $"unknown class '{o.Class}' (known: {string.Join(", ", Classes)})", o.Id, o.Name));
-                    break;
+                origins?.TryAdd(scene.RootObjects[i], o);
             }
+        }
+    }
+
+    private static void BuildObject(Scene scene, LevelMap map, MapObject o, LevelParts parts, List<ContentError> errors)
+    {
+        // A solid is left out when its shape breaks a rule, so that the fault is told once, by the rule.
+        var solid = o.Class is "Wall" or "LaserWall" or "Glass" or "Pit";
+        if (Classes.Contains(o.Class) && !MapGeometry.Check(map, o, solid, errors) && solid)
+        {
+            return;
+        }
+        switch (o.Class)
+        {
+            case "Wall":
+                BuildWall(scene, map, o, GameLayers.Wall, errors);
+                break;
+            case "LaserWall":
+                HazardBuilder.LaserWall(scene, map, o, errors);
+                break;
+            case "Glass":
+                HazardBuilder.Glass(scene, map, o, errors);
+                break;
+            case "Pit":
+                HazardBuilder.Pit(scene, map, o, errors);
+                break;
+            case "Player":
+                if (o.Shape != MapShape.Point)
+                {
+                    errors.Add(new ContentError(map.File, "a Player is a point", o.Id, o.Name));
+                }
+                var player = PlayerPrefab.Build(scene, o.Position);
+                player.alertMeter = parts.AlertMeter;
+                DesignerValues.Apply(player, o, map, scene.Host.Layers, errors);
+                if (player.duration <= 0f)
+                {
+                    errors.Add(new ContentError(map.File, "the grace time must be above 0", o.Id, o.Name, "duration"));
+                }
+                break;
+            case "Enemy":
+                BuildEnemy(scene, map, o, errors);
+                break;
+            case "Route":
+                if (o.Shape is not (MapShape.Polyline or MapShape.Polygon))
+                {
+                    errors.Add(new ContentError(map.File, "a Route is a polyline or a polygon", o.Id, o.Name));
+                }
+                break;
+            default:
+                errors.Add(new ContentError(map.File, string.IsNullOrEmpty(o.Class) ? "the object has no class" : $"unknown class '{o.Class}' (known: {string.Join(", ", Classes)})", o.Id, o.Name));
+                break;
         }
     }
 
@@ -196,11 +312,12 @@ public static class LevelBuilder
         {
             return fallback;
         }
-        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.GetDouble() is var v && double.IsFinite(v) && v > 0)
+        var range = DesignerRanges.ForMap(name);
+        if (JsonValues.FiniteFloat(p.Value) is { } v && range.Contains(v))
         {
-            return (float)v;
+            return v;
         }
-        errors.Add(new ContentError(map.File, "needs a number above 0", Property: name));
+        errors.Add(new ContentError(map.File, $"needs a number {range}, not {JsonValues.Describe(p.Value)}", Property: name));
         return fallback;
     }
 }

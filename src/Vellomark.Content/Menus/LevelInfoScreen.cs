@@ -32,7 +32,7 @@ public static class LevelInfoScreen
         SceneKit.AddLabel(panel, "Best Heading", "BEST", 24f, Palette.Muted, new Vector2(0.5f, 1f), new Vector2(-30f, -136f), new Vector2(190f, 30f));
         SceneKit.AddLabel(panel, "Par Heading", "PAR", 24f, Palette.Muted, new Vector2(0.5f, 1f), new Vector2(140f, -136f), new Vector2(150f, 30f));
         var (time, timePar, timeAward) = Row(panel, "Time", "TIME", -196f, "0:00.000");
-        var (kill, killPar, killAward) = Row(panel, "Kill Score", "KILLS", -286f, "00000000");
+        var (kill, killPar, killAward) = Row(panel, "Kill Score", "KILL SCORE", -286f, "00000000");
         var (overall, overallPar, overallAward) = Row(panel, "Overall Score", "OVERALL", -376f, "00000000");
         var back = MenuKit.Button(panel, "Back Button", "BACK", new Vector2(0.5f, 0f), new Vector2(-150f, 70f), new Vector2(240f, 76f), Palette.Wall);
         var play = MenuKit.Button(panel, "Play Button", "PLAY", new Vector2(0.5f, 0f), new Vector2(150f, 70f), new Vector2(240f, 76f), Palette.Accent, 40f);
@@ -44,7 +44,7 @@ public static class LevelInfoScreen
         var band = MenuKit.Picture(panel, name + " Row", MenuArt.Round, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(620f, 76f), Palette.Ink.WithAlpha(0.35f));
         band.DrawMode = Platform.Rendering.SpriteDrawMode.Sliced;
         // The caption keeps the same inset from the band's left end as the award star from its right end.
-        var label = SceneKit.AddLabel(panel, name + " Caption", caption, 28f, Palette.Muted, new Vector2(0.5f, 1f), new Vector2(-204f, y), new Vector2(160f, 40f));
+        var label = SceneKit.AddLabel(panel, name + " Caption", caption, 24f, Palette.Muted, new Vector2(0.5f, 1f), new Vector2(-206f, y), new Vector2(156f, 40f));
         label.Alignment = TextAlignment.Left;
         var best = SceneKit.AddLabel(panel, name, zero, 34f, Palette.Paper, new Vector2(0.5f, 1f), new Vector2(-30f, y), new Vector2(190f, 44f));
         var par = SceneKit.AddLabel(panel, name + " Par", zero, 28f, Palette.Hero, new Vector2(0.5f, 1f), new Vector2(140f, y), new Vector2(150f, 40f));

@@ -134,6 +134,12 @@ public static class LevelSelect
         var stars = MenuKit.Picture(go, "Awards", MenuArt.StarCounts[0], new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(108f, 36f));
         var padlock = MenuKit.Picture(go, "Lock", MenuArt.Lock, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(44f));
         padlock.Enabled = false;
+        var look = go.AddComponent<LockedTileLook>();
+        look.padlock = padlock;
+        look.label = label;
+        look.star = MenuKit.Picture(go, "Required Star", UiArt.AwardStar, MenuKit.Middle, Vector2.Zero, new Vector2(22f));
+        look.star.Enabled = false;
+        look.required = levelData.LevelInfos[level - 1].AwardsRequired;
         var button = go.AddComponent<Button>();
         button.TargetGraphic = go.Transform.Find("Face")!.GameObject.GetComponent<Image>();
         // A locked tile darkens but stays solid, so the backdrop does not show through it.

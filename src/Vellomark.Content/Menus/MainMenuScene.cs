@@ -11,7 +11,11 @@ using Vellomark.UI;
 namespace Vellomark.Content.Menus;
 
 /// <summary>What a test or a report needs to reach in a built main menu.</summary>
-public sealed record MainMenuParts(MainMenu Menu, GameObject MenuView, LevelSelectParts LevelSelect, LevelInfoParts Info, OptionsParts Options, CreditsParts Credits, Button OptionsButton, Button CreditsButton, Text Counter);
+public sealed record MainMenuParts(MainMenu Menu, GameObject MenuView, LevelSelectParts LevelSelect, LevelInfoParts Info, OptionsParts Options, CreditsParts Credits, Button OptionsButton, Button CreditsButton, Text Counter)
+{
+    /// <summary>The view the back key opens.</summary>
+    public QuitParts? Quit { get; init; }
+}
 
 /// <summary>
 /// The main menu (build index 0): the night backdrop, the title and award counter, the world view with its level
@@ -19,7 +23,8 @@ public sealed record MainMenuParts(MainMenu Menu, GameObject MenuView, LevelSele
 /// </summary>
 public static class MainMenuScene
 {
-    public static MainMenuParts Build(Scene scene, LevelData levelData)
+    /// <summary>Builds the menu; <paramref name="notice"/>'s content problems, if any, go on its error line.</summary>
+    public static MainMenuParts Build(Scene scene, LevelData levelData, ContentNotice? notice = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         MenuBackdrop.Build(scene);
@@ -35,6 +40,7 @@ public static class MainMenuScene
         LevelSelect.Place(title.GameObject, Placement.At(new Vector2(0f, 1f), new Vector2(300f, -62f), new Vector2(520f, 96f)), Placement.At(new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(640f, 110f)));
         title.GetComponent<Outline>()!.EffectDistance = new Vector2(4f, 4f);
         var counter = Counter(menuView);
+        ErrorLine.Build(menuView, notice);
 
         var info = LevelInfoScreen.Build(canvas);
         var select = LevelSelect.Build(menuView, menu, levelData, info);
@@ -45,6 +51,7 @@ public static class MainMenuScene
 
         var options = OptionsScreen.Build(canvas);
         var credits = CreditsScreen.Build(canvas);
+        var quit = QuitScreen.Build(canvas);
         var transition = TransitionPrefab.Build(scene).GetComponent<Animator>()!;
 
         menu.currentView = menuView;
@@ -61,6 +68,10 @@ public static class MainMenuScene
         menu.worldViewRect = select.WorldView;
         menu.transitionAnimator = transition;
         menu.counterText = counter;
+        menu.quitView = quit.View;
+        quit.Quit.OnClick.AddListener(menu.ButtonQuit);
+        quit.Cancel.OnClick.AddListener(menu.ButtonCancelQuit);
+        info.Play.PreferredFocus = true;
 
         info.Play.OnClick.AddListener(menu.ButtonLoadLevel);
         info.Back.OnClick.AddListener(menu.ButtonReturn);
@@ -77,7 +88,7 @@ public static class MainMenuScene
         });
         credits.More.OnClick.AddListener(() => menu.ButtonNext(credits.Label));
         credits.Back.OnClick.AddListener(menu.ButtonReturn);
-        return new MainMenuParts(menu, menuView, select, info, options, credits, optionsButton, creditsButton, counter);
+        return new MainMenuParts(menu, menuView, select, info, options, credits, optionsButton, creditsButton, counter) { Quit = quit };
     }
 
     private static Text Counter(GameObject menuView)

@@ -23,20 +23,26 @@ public static class OptionsScreen
     {
         ArgumentNullException.ThrowIfNull(parent);
         var (view, panel) = MenuKit.Screen(parent, "Options View", new Vector2(700f, 660f));
-        SceneKit.AddLabel(panel, "Title", "OPTIONS", 60f, Palette.Paper, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(600f, 76f), Palette.Ink);
+        SceneKit.AddLabel(panel, "Title", "OPTIONS", 60f, Palette.Paper, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(420f, 76f), Palette.Ink);
+        // The way back sits by the title, so that the bottom of the panel stays free for the list of schemes: it
+        // opens downwards from the last row and covers no other control.
+        var back = MenuKit.IconButton(panel, "Back Button", MenuArt.ChevronLeft, new Vector2(0f, 1f), new Vector2(76f, -60f), 64f, Palette.Wall);
 
         var top = new Vector2(0.5f, 1f);
-        Caption(panel, "SOUND", -140f);
-        var sound = MenuKit.Toggle(panel, "Sound Toggle", top, new Vector2(230f, -140f));
-        Caption(panel, "MUSIC", -222f);
-        var music = MenuKit.Toggle(panel, "Music Toggle", top, new Vector2(230f, -222f));
-        Caption(panel, "SCREEN SHAKE", -304f);
-        var shake = MenuKit.Slider(panel, "Shake Slider", top, new Vector2(150f, -304f), 260f);
-        Caption(panel, "FREEZE FRAME", -386f);
-        var freeze = MenuKit.Slider(panel, "Freeze Slider", top, new Vector2(150f, -386f), 260f);
-        Caption(panel, "CONTROLS", -468f);
-        var controls = MenuKit.Dropdown(panel, "Controls Dropdown", SchemeNames, top, new Vector2(150f, -468f), new Vector2(270f, 64f));
-        var back = MenuKit.Button(panel, "Back Button", "BACK", new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(260f, 76f), Palette.Wall);
+        Caption(panel, "SOUND", Row(0));
+        var sound = MenuKit.Toggle(panel, "Sound Toggle", top, new Vector2(230f, Row(0)));
+        // The keys start on the first setting rather than on the way back.
+        sound.PreferredFocus = true;
+        Caption(panel, "MUSIC", Row(1));
+        var music = MenuKit.Toggle(panel, "Music Toggle", top, new Vector2(230f, Row(1)));
+        Caption(panel, "SCREEN SHAKE", Row(2));
+        var shake = MenuKit.Slider(panel, "Shake Slider", top, new Vector2(150f, Row(2)), 260f);
+        Caption(panel, "FREEZE FRAME", Row(3));
+        var freeze = MenuKit.Slider(panel, "Freeze Slider", top, new Vector2(150f, Row(3)), 260f);
+        Caption(panel, "CONTROLS", Row(4));
+        var controls = MenuKit.Dropdown(panel, "Controls Dropdown", SchemeNames, top, new Vector2(150f, Row(4)), new Vector2(270f, 64f));
+        controls.ItemHeight = 56f;
+        controls.ItemFontSize = 26f;
 
         var options = panel.AddComponent<VellomarkOptions>();
         options.soundToggle = sound;
@@ -59,6 +65,9 @@ public static class OptionsScreen
         controls.OnValueChanged.AddListener(_ => options.SaveControls());
         return new OptionsParts(view, options, back);
     }
+
+    // Rows from the panel's top; the last leaves room below it for the open list of schemes.
+    private static float Row(int index) => -140f - (76f * index);
 
     private static void Caption(GameObject panel, string text, float y)
     {

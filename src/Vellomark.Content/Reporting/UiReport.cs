@@ -6,7 +6,8 @@ namespace Vellomark.Content.Reporting;
 
 /// <summary>
 /// The controls a press would work at the end of the run, in drawing order: name, the text they show and their
-/// rectangle in script coordinates, so that scripts and tests can find a control by what it says.
+/// rectangle in script coordinates, so that scripts and tests can find a control by what it says, and whether it has
+/// the keyboard's and the pad's focus.
 /// </summary>
 public sealed class UiReport : IReportSection
 {
@@ -31,6 +32,7 @@ public sealed class UiReport : IReportSection
             writer.WriteNumberValue(MathF.Round(c.ScreenRect.Width, 1));
             writer.WriteNumberValue(MathF.Round(c.ScreenRect.Height, 1));
             writer.WriteEndArray();
+            writer.WriteBoolean("focused", c.Control == host.Ui.Focused);
             writer.WriteEndObject();
         }
         writer.WriteEndArray();

@@ -55,6 +55,8 @@ public sealed class HeadlessRun
             headless.Step();
             check?.AfterFrame(headless.Host, i);
         }
+        // The run's records are on the disk before the report says what they are.
+        headless.Host.Store.Flush();
         return (GameContent.Report().Write(headless.Host, headless.Frames), contentFailed ? ContentErrorExitCode : 0);
     }
 }

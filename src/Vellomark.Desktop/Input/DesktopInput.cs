@@ -6,15 +6,18 @@ using Vellomark.Platform.Input;
 namespace Vellomark.Desktop.Input;
 
 /// <summary>
-/// The window's mouse, touch screen and keyboard as the game's input: the primary mouse button, fingers, and the
-/// Escape key as the back key. Positions are flipped from the window's y-down pixels to y up.
+/// The window's mouse, touch screen, keyboard and first connected gamepad as the game's input. Positions are flipped
+/// from the window's y-down pixels to y up. Keys and pad buttons reach the game only while the window has the focus,
+/// and only those pressed since it got it.
 /// </summary>
 public sealed class DesktopInput : IInputSource
 {
     private readonly GameWindow window;
     private readonly Func<bool> isActive;
     private readonly PressTracker mouse = new();
-    private bool escapeWasDown = true;
+    private readonly FreshPressFilter keys = new();
+    private readonly FreshPressFilter buttons = new();
+    private ulong pressedSincePoll;
 
     /// <summary>Input from <paramref name="window"/>; <paramref name="isActive"/> tells whether it has the focus.</summary>
     public DesktopInput(GameWindow window, Func<bool> isActive)
@@ -23,6 +26,9 @@ public sealed class DesktopInput : IInputSource
         ArgumentNullException.ThrowIfNull(isActive);
         this.window = window;
         this.isActive = isActive;
+        // The keyboard is read once a frame; a key pressed and let go between two reads would be lost. The window's
+        // own key events keep it for one frame.
+        window.KeyDown += (_, e) => pressedSincePoll |= DesktopKeys.Bit(e.Key);
     }
 
     /// <inheritdoc />
@@ -53,10 +59,34 @@ public sealed class DesktopInput : IInputSource
             }
         }
 
-        // Starts as "down" so that an Escape held while the window opens is not a press.
-        var escapeDown = active && Keyboard.GetState().IsKeyDown(Keys.Escape);
-        frame.BackWentDown = escapeDown && !escapeWasDown;
-        escapeWasDown = escapeDown;
+        var keyBits = keys.Update(active ? DesktopKeys.Bits(Keyboard.GetState()) | pressedSincePoll : 0, active);
+        pressedSincePoll = 0;
+        for (var k = 0; k <= (int)Key.Shift; k++)
+        {
+            frame.SetKey((Key)k, (keyBits & (1UL << k)) != 0);
+        }
+        var pad = active ? FirstPad() : default;
+        var buttonBits = buttons.Update(DesktopKeys.Bits(pad), active);
+        for (var b = 0; b <= (int)PadButton.DPadRight; b++)
+        {
+            frame.SetPadButton((PadButton)b, (buttonBits & (1UL << b)) != 0);
+        }
+        var stick = pad.IsConnected ? pad.ThumbSticks.Left : Vector2.Zero;
+        frame.LeftStick = new System.Numerics.Vector2(stick.X, stick.Y);
+    }
+
+    // The stick is read raw: the game applies its own dead zone.
+    private static GamePadState FirstPad()
+    {
+        for (var i = 0; i < Math.Min(4, GamePad.MaximumGamePadCount); i++)
+        {
+            var state = GamePad.GetState(i, GamePadDeadZone.None);
+            if (state.IsConnected)
+            {
+                return state;
+            }
+        }
+        return default;
     }
 
     /// <summary>A window pixel position (origin top-left, y down) as a screen position (origin bottom-left, y up).</summary>

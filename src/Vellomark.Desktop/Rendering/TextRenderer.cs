@@ -88,17 +88,19 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
             start = end + 1;
         }
 
+        // The item's colour is the label's as drawn: tinted by its control and faded by its groups.
+        var drawn = item.TextColor;
         if (text.GetComponent<Outline>() is { Enabled: true } outline && outline.EffectColor.A > 0f)
         {
             var effect = outline.EffectColor;
-            var color = Premultiply.ToVertexColor(effect with { A = effect.A * text.Color.A });
+            var color = Premultiply.ToVertexColor(effect with { A = effect.A * drawn.A });
             var distance = new Vector2(outline.EffectDistance.X, outline.EffectDistance.Y) * item.Scale;
             foreach (var direction in OutlineDirections)
             {
                 DrawLines(font, scale, value, item, lineHeight, color, direction * distance);
             }
         }
-        DrawLines(font, scale, value, item, lineHeight, Premultiply.ToVertexColor(text.Color), Vector2.Zero);
+        DrawLines(font, scale, value, item, lineHeight, Premultiply.ToVertexColor(drawn), Vector2.Zero);
     }
 
     void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight, ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)

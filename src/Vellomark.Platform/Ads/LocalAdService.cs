@@ -129,7 +129,7 @@ public sealed class LocalAdService : IAdService
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            host.Log.Error($"The advertisement card could not be built: {e.Message}", overlay);
+            host.Log.Error($"The advertisement card could not be built: {e.Message}", overlay, e);
             Close(AdResult.Failed);
             return;
         }
@@ -237,7 +237,7 @@ public sealed class LocalAdService : IAdService
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                host.Log.Error($"An advertisement listener failed in {p.Kind}: {e.Message}", (listener as Component)?.GameObject);
+                host.Log.Error($"An advertisement listener failed in {p.Kind}: {e.Message}", (listener as Component)?.GameObject, e);
             }
         }
         delivering.Clear();

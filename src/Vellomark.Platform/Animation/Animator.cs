@@ -309,7 +309,7 @@ public sealed class Animator : Component, ISystemMember
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                Log.Error($"The animation event {methodName}() of clip '{clip.Name}' failed on {component}: {e.Message}", GameObject);
+                Log.Error($"The animation event {methodName}() of clip '{clip.Name}' failed on {component}: {e.Message}", GameObject, e);
             }
         }
         if (!found && FirstReport(methodName))

@@ -26,9 +26,16 @@ public sealed class Log
     public void SetFile(string? path) => filePath = path;
 
     /// <summary>Logs <paramref name="message"/> with an optional context object (its name is recorded).</summary>
-    public void Error(string message, object? context)
+    public void Error(string message, object? context) => Error(message, context, null);
+
+    /// <summary>
+    /// Logs <paramref name="message"/> for a failure caught in code that called something else (a component's
+    /// hook, a handler): standard error gets the one line, the log file also gets the exception's type, its
+    /// stack trace and its inner exceptions, so that the cause can be found later.
+    /// </summary>
+    public void Error(string message, object? context, Exception? exception)
     {
-        var entry = new LogEntry(frame(), message, context?.ToString());
+        var entry = new LogEntry(frame(), message, context?.ToString()) { Exception = exception };
         entries.Add(entry);
         var line = string.Create(CultureInfo.InvariantCulture, $"error: {entry}");
         try
@@ -45,12 +52,24 @@ public sealed class Log
         }
         try
         {
-            File.AppendAllText(filePath, string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:O} frame {entry.Frame}: {entry}{Environment.NewLine}"));
+            File.AppendAllText(filePath, FileText(entry));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             filePath = null;
             console?.WriteLine($"error: the log file could not be written ({e.Message}); logging to standard error only");
         }
+    }
+
+    private static string FileText(LogEntry entry)
+    {
+        var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:O} frame {entry.Frame}: {entry}{Environment.NewLine}");
+        if (entry.Exception is null)
+        {
+            return line;
+        }
+        // Indented under its line, so that a reader of the file (or grep) sees where each entry begins.
+        var cause = entry.Exception.ToString().ReplaceLineEndings(Environment.NewLine + "    ");
+        return line + "    " + cause + Environment.NewLine;
     }
 }

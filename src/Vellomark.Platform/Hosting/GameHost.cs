@@ -144,7 +144,8 @@ public sealed class GameHost
     /// <item>animation (clips, events, transitions);</item>
     /// <item>particles;</item>
     /// <item>the audio back end's own per-frame work;</item>
-    /// <item>end of frame: destroyed objects and components go. The back end draws after this call returns.</item>
+    /// <item>end of frame: destroyed objects and components go;</item>
+    /// <item>the store hands the frame's changes to its writer as one file write (off this thread). The back end draws after this call returns.</item>
     /// </list>
     /// </summary>
     public void Step(float deltaTime)
@@ -155,7 +156,7 @@ public sealed class GameHost
         Clock.Time += deltaTime;
         simulatedTime += deltaTime;
 
-        Input.Frame.ClearEdges(); // 1
+        Input.BeginFrame(); // 1
         inputSource?.Poll(Clock.FrameCount, Input.Frame);
         Scenes.ApplyPendingLoad(); // 2
         Lifecycle.RunBegins(); // 3
@@ -168,5 +169,6 @@ public sealed class GameHost
         Particles.Advance(deltaTime); // 10
         Audio.Backend.Update(); // 11
         Lifecycle.FlushDestroyed(); // 12
+        Store.Commit(); // 13
     }
 }

@@ -12,6 +12,11 @@ public sealed class InputFrame
     public const int MaxTouches = 10;
 
     private readonly Touch[] touches = new Touch[MaxTouches];
+    private ulong keysHeld;
+    private ulong keysWentDown;
+    private uint buttonsHeld;
+    private uint buttonsWentDown;
+    private Vector2 leftStick;
 
     /// <summary>Number of fingers down.</summary>
     public int TouchCount { get; private set; }
@@ -28,14 +33,21 @@ public sealed class InputFrame
     /// <summary>The mouse position in screen pixels.</summary>
     public Vector2 MousePosition { get; set; }
 
-    /// <summary>The back key ("escape") went down in this frame.</summary>
-    public bool BackWentDown { get; set; }
-
     /// <summary>The screen (window client area) width in pixels.</summary>
     public int ScreenWidth { get; set; } = 1280;
 
     /// <summary>The screen height in pixels.</summary>
     public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>
+    /// The gamepad's left stick: each axis from -1 to 1 (clamped; a value that is not a number reads 0), x right and
+    /// y up. Zero when no pad is connected. The back end applies no dead zone.
+    /// </summary>
+    public Vector2 LeftStick
+    {
+        get => leftStick;
+        set => leftStick = new Vector2(Axis(value.X), Axis(value.Y));
+    }
 
     /// <summary>Touch <paramref name="index"/> (0 to <see cref="TouchCount"/> - 1).</summary>
     public Touch GetTouch(int index)
@@ -59,11 +71,60 @@ public sealed class InputFrame
         }
     }
 
-    /// <summary>Clears the one-frame edges (went down, went up, back key); held state and positions stay.</summary>
+    /// <summary>Sets whether <paramref name="key"/> is down; a key that was up and is now down went down in this frame.</summary>
+    public void SetKey(Key key, bool down) => Set(ref keysHeld, ref keysWentDown, (int)key, down);
+
+    /// <summary>Whether <paramref name="key"/> is down in this frame.</summary>
+    public bool KeyHeld(Key key) => (keysHeld & Bit(key)) != 0;
+
+    /// <summary>Whether <paramref name="key"/> went down in this frame.</summary>
+    public bool KeyWentDown(Key key) => (keysWentDown & Bit(key)) != 0;
+
+    /// <summary>Sets whether <paramref name="button"/> is down; a button that was up and is now down went down in this frame.</summary>
+    public void SetPadButton(PadButton button, bool down)
+    {
+        ulong held = buttonsHeld, wentDown = buttonsWentDown;
+        Set(ref held, ref wentDown, (int)button, down);
+        buttonsHeld = (uint)held;
+        buttonsWentDown = (uint)wentDown;
+    }
+
+    /// <summary>Whether <paramref name="button"/> is down in this frame.</summary>
+    public bool PadButtonHeld(PadButton button) => (buttonsHeld & (1u << (int)button)) != 0;
+
+    /// <summary>Whether <paramref name="button"/> went down in this frame.</summary>
+    public bool PadButtonWentDown(PadButton button) => (buttonsWentDown & (1u << (int)button)) != 0;
+
+    /// <summary>Whether any key or pad button went down in this frame.</summary>
+    internal bool AnyPressed => keysWentDown != 0 || buttonsWentDown != 0;
+
+    /// <summary>Clears the one-frame edges (went down, went up); held state and positions stay.</summary>
     public void ClearEdges()
     {
         MouseWentDown = false;
         MouseWentUp = false;
-        BackWentDown = false;
+        keysWentDown = 0;
+        buttonsWentDown = 0;
+    }
+
+    private static ulong Bit(Key key) => 1UL << (int)key;
+
+    private static float Axis(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, -1f, 1f);
+
+    private static void Set(ref ulong held, ref ulong wentDown, int index, bool down)
+    {
+        var bit = 1UL << index;
+        if (down)
+        {
+            if ((held & bit) == 0)
+            {
+                wentDown |= bit;
+            }
+            held |= bit;
+        }
+        else
+        {
+            held &= ~bit;
+        }
     }
 }

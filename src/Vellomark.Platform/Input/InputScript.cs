@@ -8,11 +8,22 @@ namespace Vellomark.Platform.Input;
 /// <summary>
 /// A scripted input: a JSON array of events, each an object with "frame" (0 is the first frame), "type"
 /// ("mouseDown", "mouseMove", "mouseUp" with "x", "y"; "touchBegin", "touchMove", "touchEnd" with "id", "x", "y";
-/// "key" with "name": "escape"). Events of one frame apply in file order.
+/// "key" with "name" (see <see cref="InputNames"/>), optional "alt", "ctrl", "shift" true for modifiers held with
+/// it and optional "down" (true holds the key until an event with false, absent presses it for one frame);
+/// "padButton" with "button" and "down"; "padStick" with "stick": "left" and "x", "y" from -1 to 1, y up).
+/// Events of one frame apply in file order.
 /// </summary>
 public sealed class InputScript
 {
     private InputScript(IReadOnlyList<InputEvent> events) => Events = events;
+
+    /// <summary>
+    /// The last frame an event may name: about 46 hours at 60 frames a second. A run lasts to its script's last
+    /// frame and a little beyond, so a frame near the integer limit would overflow that length (or run for ever).
+    /// </summary>
+    public const long MaxFrame = 10_000_000;
+
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
     /// <summary>The events, ordered by frame (file order within a frame).</summary>
     public IReadOnlyList<InputEvent> Events { get; }
@@ -48,6 +59,12 @@ public sealed class InputScript
     private static InputScript Parse(byte[] utf8, string source)
     {
         var events = new List<InputEvent>();
+        // An editor may save the file with a byte-order mark, which the reader takes for a stray character. Without
+        // it, lines and columns count as an editor shows them.
+        if (utf8.AsSpan().StartsWith(Utf8Bom))
+        {
+            utf8 = utf8[Utf8Bom.Length..];
+        }
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         try
         {
@@ -80,6 +97,10 @@ public sealed class InputScript
         long? frame = null;
         string? type = null;
         string? name = null;
+        string? button = null;
+        string? stick = null;
+        bool? down = null;
+        var modifiers = KeyModifiers.None;
         float? x = null, y = null;
         int? id = null;
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
@@ -90,13 +111,35 @@ public sealed class InputScript
             switch (property)
             {
                 case "frame":
-                    frame = reader.TokenType == JsonTokenType.Number && reader.TryGetInt64(out var f) && f >= 0 ? f : Fail<long>(utf8, at, source, $"event {index}: \"frame\" must be a whole number from 0");
+                    frame = reader.TokenType == JsonTokenType.Number && reader.TryGetInt64(out var f) && f is >= 0 and <= MaxFrame
+                        ? f
+                        : Fail<long>(utf8, at, source, string.Create(CultureInfo.InvariantCulture, $"event {index}: \"frame\" must be a whole number from 0 to {MaxFrame}"));
                     break;
                 case "type":
                     type = reader.TokenType == JsonTokenType.String ? reader.GetString() : Fail<string>(utf8, at, source, $"event {index}: \"type\" must be a string");
                     break;
                 case "name":
                     name = reader.TokenType == JsonTokenType.String ? reader.GetString() : Fail<string>(utf8, at, source, $"event {index}: \"name\" must be a string");
+                    break;
+                case "button":
+                    button = reader.TokenType == JsonTokenType.String ? reader.GetString() : Fail<string>(utf8, at, source, $"event {index}: \"button\" must be a string");
+                    break;
+                case "stick":
+                    stick = reader.TokenType == JsonTokenType.String ? reader.GetString() : Fail<string>(utf8, at, source, $"event {index}: \"stick\" must be a string");
+                    break;
+                case "down":
+                    down = ReadBool(ref reader, utf8, at, source, index, property);
+                    break;
+                case "alt" or "ctrl" or "shift":
+                    if (ReadBool(ref reader, utf8, at, source, index, property))
+                    {
+                        modifiers |= property switch
+                        {
+                            "alt" => KeyModifiers.Alt,
+                            "ctrl" => KeyModifiers.Ctrl,
+                            _ => KeyModifiers.Shift,
+                        };
+                    }
                     break;
                 case "x":
                     x = ReadNumber(ref reader, utf8, at, source, index, "x");
@@ -125,16 +168,44 @@ public sealed class InputScript
             "touchMove" => InputEventKind.TouchMove,
             "touchEnd" => InputEventKind.TouchEnd,
             "key" => InputEventKind.Key,
+            "padButton" => InputEventKind.PadButton,
+            "padStick" => InputEventKind.PadStick,
             null => Fail<InputEventKind>(utf8, start, source, $"event {index} has no \"type\""),
             _ => Fail<InputEventKind>(utf8, start, source, $"event {index}: unknown type \"{type}\""),
         };
-        if (kind == InputEventKind.Key)
+        switch (kind)
         {
-            if (name != "escape")
-            {
-                Fail(utf8, start, source, $"event {index}: a key event needs \"name\": \"escape\"");
-            }
-            return new InputEvent(frame!.Value, kind, Vector2.Zero, 0, name);
+            case InputEventKind.Key:
+                if (!InputNames.TryParseKey(name, out _))
+                {
+                    Fail(utf8, start, source, name is null
+                        ? $"event {index}: a key event needs \"name\""
+                        : $"event {index}: unknown key \"{name}\" (keys: escape, enter, space, tab, up, down, left, right, f1 to f12, a to z, 0 to 9)");
+                }
+                return new InputEvent(frame!.Value, kind, Vector2.Zero, 0, name, down, modifiers);
+            case InputEventKind.PadButton:
+                if (!InputNames.TryParseButton(button, out _))
+                {
+                    Fail(utf8, start, source, button is null
+                        ? $"event {index}: a padButton event needs \"button\""
+                        : $"event {index}: unknown button \"{button}\" (buttons: {string.Join(", ", InputNames.ButtonNames)})");
+                }
+                if (down is null)
+                {
+                    Fail(utf8, start, source, $"event {index}: a padButton event needs \"down\": true or false");
+                }
+                return new InputEvent(frame!.Value, kind, Vector2.Zero, 0, button, down);
+            case InputEventKind.PadStick:
+                if (stick != "left")
+                {
+                    Fail(utf8, start, source, $"event {index}: a padStick event needs \"stick\": \"left\"");
+                }
+                if (x is not { } sx || y is not { } sy || Math.Abs(sx) > 1f || Math.Abs(sy) > 1f)
+                {
+                    Fail(utf8, start, source, $"event {index}: a padStick event needs \"x\" and \"y\" from -1 to 1");
+                    return default;
+                }
+                return new InputEvent(frame!.Value, kind, new Vector2(sx, sy), 0, stick);
         }
         if (x is null || y is null)
         {
@@ -152,6 +223,14 @@ public sealed class InputScript
         => reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out var v) && float.IsFinite(v)
             ? v
             : Fail<float>(utf8, at, source, $"event {index}: \"{name}\" must be a number");
+
+    private static bool ReadBool(ref Utf8JsonReader reader, byte[] utf8, long at, string source, int index, string name)
+        => reader.TokenType switch
+        {
+            JsonTokenType.True => true,
+            JsonTokenType.False => false,
+            _ => Fail<bool>(utf8, at, source, $"event {index}: \"{name}\" must be true or false"),
+        };
 
     private static void Expect(ref Utf8JsonReader reader, byte[] utf8, string source, bool condition, string message)
     {

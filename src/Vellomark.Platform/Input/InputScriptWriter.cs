@@ -38,21 +38,49 @@ public static class InputScriptWriter
             InputEventKind.TouchBegin => "touchBegin",
             InputEventKind.TouchMove => "touchMove",
             InputEventKind.TouchEnd => "touchEnd",
-            _ => "key",
+            InputEventKind.Key => "key",
+            InputEventKind.PadButton => "padButton",
+            InputEventKind.PadStick => "padStick",
+            _ => throw new ArgumentOutOfRangeException(nameof(e), e.Kind, "no such event kind"),
         });
-        if (e.Kind == InputEventKind.Key)
+        switch (e.Kind)
         {
-            writer.WriteString("name", e.Key ?? "escape");
-        }
-        else
-        {
-            if (e.Kind is InputEventKind.TouchBegin or InputEventKind.TouchMove or InputEventKind.TouchEnd)
-            {
-                writer.WriteNumber("id", e.TouchId);
-            }
-            writer.WriteNumber("x", e.Position.X);
-            writer.WriteNumber("y", e.Position.Y);
+            case InputEventKind.Key:
+                writer.WriteString("name", e.Key ?? "escape");
+                WriteFlag(writer, "alt", e.Modifiers, KeyModifiers.Alt);
+                WriteFlag(writer, "ctrl", e.Modifiers, KeyModifiers.Ctrl);
+                WriteFlag(writer, "shift", e.Modifiers, KeyModifiers.Shift);
+                if (e.Down is { } held)
+                {
+                    writer.WriteBoolean("down", held);
+                }
+                break;
+            case InputEventKind.PadButton:
+                writer.WriteString("button", e.Key);
+                writer.WriteBoolean("down", e.Down ?? true);
+                break;
+            case InputEventKind.PadStick:
+                writer.WriteString("stick", e.Key ?? "left");
+                writer.WriteNumber("x", e.Position.X);
+                writer.WriteNumber("y", e.Position.Y);
+                break;
+            default:
+                if (e.Kind is InputEventKind.TouchBegin or InputEventKind.TouchMove or InputEventKind.TouchEnd)
+                {
+                    writer.WriteNumber("id", e.TouchId);
+                }
+                writer.WriteNumber("x", e.Position.X);
+                writer.WriteNumber("y", e.Position.Y);
+                break;
         }
         writer.WriteEndObject();
+    }
+
+    private static void WriteFlag(Utf8JsonWriter writer, string name, KeyModifiers modifiers, KeyModifiers flag)
+    {
+        if ((modifiers & flag) != 0)
+        {
+            writer.WriteBoolean(name, true);
+        }
     }
 }

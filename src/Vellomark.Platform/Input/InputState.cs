@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Vellomark.Platform.Input;
 
 /// <summary>
-/// This frame's input as the game reads it: touches, the primary mouse button, the mouse position, the back key and
-/// the screen size. Constant during a frame once the interface has had its turn.
+/// This frame's input as the game reads it: touches, the primary mouse button, the mouse position, the keyboard, the
+/// gamepad, the back key and the screen size. Constant during a frame once the interface has had its turn.
 /// <para>
 /// Presses that the user interface takes are not seen here. A mouse press or a first finger that goes down over an
 /// interface element that stops presses (<see cref="UI.Graphic.RaycastTarget"/>) belongs to the interface for the
@@ -15,12 +15,18 @@ namespace Vellomark.Platform.Input;
 /// move over the interface later. The interface decides right after the begin hooks of the frame, so begin hooks
 /// see a press of the frame it starts in.
 /// </para>
+/// <para>
+/// Likewise a key or pad button press that the interface uses in a frame (to move its focus or to press the focused
+/// control, see <see cref="UI.UiEventSystem"/>) reads as not gone down in that frame; it still reads as held.
+/// </para>
 /// </summary>
 public sealed class InputState
 {
     private bool mouseCaptured;
     private bool touchCaptured;
     private int capturedTouchId;
+    private ulong keysTaken;
+    private uint buttonsTaken;
 
     internal InputState() => Frame = new InputFrame();
 
@@ -39,8 +45,11 @@ public sealed class InputState
     /// <summary>The mouse position in screen pixels (origin bottom-left, y up).</summary>
     public Vector2 MousePosition => Frame.MousePosition;
 
-    /// <summary>The back key went down in this frame.</summary>
-    public bool BackKeyDown => Frame.BackWentDown;
+    /// <summary>The back key went down in this frame: Escape, or the gamepad's B.</summary>
+    public bool BackKeyDown => KeyDown(Key.Escape) || PadButtonDown(PadButton.B);
+
+    /// <summary>The gamepad's left stick, each axis -1 to 1, x right and y up, with no dead zone applied (zero without a pad).</summary>
+    public Vector2 LeftStick => Frame.LeftStick;
 
     /// <summary>The screen width in pixels.</summary>
     public int ScreenWidth => Frame.ScreenWidth;
@@ -61,6 +70,32 @@ public sealed class InputState
         var captured = CapturedTouchIndex();
         return Frame.GetTouch(captured >= 0 && index >= captured ? index + 1 : index);
     }
+
+    /// <summary>Whether <paramref name="key"/> is held in this frame, including the frame it went down.</summary>
+    public bool KeyHeld(Key key) => Frame.KeyHeld(key);
+
+    /// <summary>Whether <paramref name="key"/> went down in this frame (false when the interface used the press).</summary>
+    public bool KeyDown(Key key) => Frame.KeyWentDown(key) && (keysTaken & (1UL << (int)key)) == 0;
+
+    /// <summary>Whether the gamepad's <paramref name="button"/> is held in this frame.</summary>
+    public bool PadButtonHeld(PadButton button) => Frame.PadButtonHeld(button);
+
+    /// <summary>Whether the gamepad's <paramref name="button"/> went down in this frame (false when the interface used the press).</summary>
+    public bool PadButtonDown(PadButton button) => Frame.PadButtonWentDown(button) && (buttonsTaken & (1u << (int)button)) == 0;
+
+    /// <summary>Starts a frame: the edges of the last one go, and so does what the interface took of them.</summary>
+    internal void BeginFrame()
+    {
+        Frame.ClearEdges();
+        keysTaken = 0;
+        buttonsTaken = 0;
+    }
+
+    /// <summary>Hides this frame's press of <paramref name="key"/> from the game: the interface has used it.</summary>
+    internal void Take(Key key) => keysTaken |= 1UL << (int)key;
+
+    /// <summary>Hides this frame's press of <paramref name="button"/> from the game: the interface has used it.</summary>
+    internal void Take(PadButton button) => buttonsTaken |= 1u << (int)button;
 
     /// <summary>Hides (or shows again) the mouse button from the game while the interface holds a mouse press.</summary>
     internal void CaptureMouse(bool captured) => mouseCaptured = captured;

@@ -5,6 +5,7 @@ public sealed class ScriptedInput : IInputSource
 {
     private readonly IReadOnlyList<InputEvent> events;
     private readonly List<Touch> touches = [];
+    private readonly List<Key> tapped = [];
     private int next;
 
     /// <summary>Input that plays <paramref name="script"/>.</summary>
@@ -37,6 +38,12 @@ public sealed class ScriptedInput : IInputSource
         ArgumentNullException.ThrowIfNull(frame);
         frame.ScreenWidth = ScreenWidth;
         frame.ScreenHeight = ScreenHeight;
+        // A key pressed for one frame is up again in the next, before that frame's own events.
+        foreach (var key in tapped)
+        {
+            frame.SetKey(key, false);
+        }
+        tapped.Clear();
         while (next < events.Count && events[next].Frame <= frameIndex)
         {
             Apply(events[next++], frame);
@@ -80,8 +87,44 @@ public sealed class ScriptedInput : IInputSource
                 touches.RemoveAll(t => t.Id == e.TouchId);
                 break;
             case InputEventKind.Key:
-                frame.BackWentDown = true;
+                PressKey(e, frame);
                 break;
+            case InputEventKind.PadButton:
+                if (InputNames.TryParseButton(e.Key, out var button))
+                {
+                    frame.SetPadButton(button, e.Down ?? true);
+                }
+                break;
+            case InputEventKind.PadStick:
+                frame.LeftStick = e.Position;
+                break;
+        }
+    }
+
+    // Events made in code may name a key no script could; those are ignored, as a key the game does not know.
+    private void PressKey(InputEvent e, InputFrame frame)
+    {
+        if (!InputNames.TryParseKey(e.Key, out var key))
+        {
+            return;
+        }
+        Span<Key> keys = [key, Key.Alt, Key.Ctrl, Key.Shift];
+        ReadOnlySpan<KeyModifiers> with = [KeyModifiers.None, KeyModifiers.Alt, KeyModifiers.Ctrl, KeyModifiers.Shift];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (i > 0 && (e.Modifiers & with[i]) == 0)
+            {
+                continue;
+            }
+            frame.SetKey(keys[i], e.Down ?? true);
+            if (e.Down is null)
+            {
+                tapped.Add(keys[i]);
+            }
+            else
+            {
+                tapped.Remove(keys[i]);
+            }
         }
     }
 }

@@ -148,7 +148,7 @@ internal sealed class ContactEvents
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
-                log.Error($"{component.GetType().Name}: contact hook failed: {ex.Message}", target);
+                log.Error($"{component.GetType().Name}: contact hook failed: {ex.Message}", target, ex);
             }
         }
     }

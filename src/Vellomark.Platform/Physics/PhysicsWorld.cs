@@ -217,7 +217,7 @@ public sealed class PhysicsWorld
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            log.Error($"The physics step failed: {e.Message}", null);
+            log.Error($"The physics step failed: {e.Message}", null, e);
         }
         Bodies.AfterStep();
         events.CollectStays(world);

@@ -13,8 +13,7 @@ namespace Vellomark.Platform.Physics;
 // A collider on a child of its rigid body's object is placed where the child sits relative to the body.
 internal sealed class ShapeBuilder
 {
-    private const float MinimumSize = 1e-4f;
-    private const float MinimumArea = 1e-8f;
+    private const float MinimumSize = OutlineRules.MinimumSize;
 
     // The library stores polygons with at most this many corners; larger convex outlines are split as concave ones are.
     private const int MaxConvexCorners = 8;
@@ -54,7 +53,7 @@ internal sealed class ShapeBuilder
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Fail($"its shape could not be built ({e.Message})");
+            Fail($"its shape could not be built ({e.Message})", e);
         }
         collider = null;
         body = null;
@@ -94,11 +93,6 @@ internal sealed class ShapeBuilder
         {
             scratch.Add((p + offset) * scale);
         }
-        if (scratch.Count < 3)
-        {
-            Fail($"a polygon needs at least 3 points, it has {scratch.Count}");
-            return;
-        }
         AddOutline(scratch);
     }
 
@@ -107,28 +101,28 @@ internal sealed class ShapeBuilder
         scratch.Clear();
         foreach (var p in points)
         {
-            var q = ToBody((p + offset) * scale);
-            // Segments of no length would give the library's edge no normal.
-            if (scratch.Count == 0 || Vector2.DistanceSquared(scratch[^1], q) > MinimumSize * MinimumSize)
+            scratch.Add(ToBody((p + offset) * scale));
+        }
+        if (OutlineRules.ChainProblem(scratch, loop) is { } problem)
+        {
+            Fail(problem);
+            return;
+        }
+        // Segments of no length would give the library's edge no normal.
+        var kept = 1;
+        for (var i = 1; i < scratch.Count; i++)
+        {
+            if (OutlineRules.Apart(scratch[kept - 1], scratch[i]))
             {
-                scratch.Add(q);
+                scratch[kept++] = scratch[i];
             }
         }
-        if (loop && scratch.Count > 1 && Vector2.DistanceSquared(scratch[0], scratch[^1]) <= MinimumSize * MinimumSize)
+        scratch.RemoveRange(kept, scratch.Count - kept);
+        if (loop && !OutlineRules.Apart(scratch[0], scratch[^1]))
         {
             scratch.RemoveAt(scratch.Count - 1);
         }
         var n = scratch.Count;
-        if (n < (loop ? 3 : 2))
-        {
-            Fail($"an edge chain needs at least {(loop ? 3 : 2)} distinct points, it has {n}");
-            return;
-        }
-        if (!AllFinite(scratch))
-        {
-            Fail("its points are not finite numbers");
-            return;
-        }
         var segments = loop ? n : n - 1;
         for (var i = 0; i < segments; i++)
         {
@@ -152,20 +146,16 @@ internal sealed class ShapeBuilder
     // A closed outline in scaled local units: one convex polygon, or convex parts of a concave one.
     private void AddOutline(List<Vector2> outline)
     {
+        // The decomposition below recurses without end on an outline that crosses itself, and overflows the stack.
+        if (OutlineRules.Problem(outline) is { } problem)
+        {
+            Fail(problem);
+            return;
+        }
         var vertices = new Vertices(outline.Count);
         foreach (var p in outline)
         {
             vertices.Add(ToBody(p).ToAether());
-        }
-        if (!AllFinite(outline))
-        {
-            Fail("its points are not finite numbers");
-            return;
-        }
-        if (vertices.GetArea() < MinimumArea)
-        {
-            Fail("its outline encloses no area");
-            return;
         }
         vertices.ForceCounterClockWise();
         if (vertices.Count <= MaxConvexCorners && vertices.IsConvex())
@@ -178,7 +168,7 @@ internal sealed class ShapeBuilder
         var added = 0;
         foreach (var part in parts)
         {
-            if (part.Count >= 3 && part.GetArea() >= MinimumArea)
+            if (part.Count >= 3 && part.GetArea() >= OutlineRules.MinimumArea)
             {
                 Attach(new PolygonShape(part, 1f));
                 added++;
@@ -203,21 +193,9 @@ internal sealed class ShapeBuilder
 
     private Vector2 ToBody(Vector2 local) => origin + VectorMath.Rotate(local, angle);
 
-    private static bool AllFinite(List<Vector2> points)
-    {
-        foreach (var p in points)
-        {
-            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y))
-            {
-                return false;
-            }
-        }
-        return true;
-    }
-
-    private void Fail(string why)
+    private void Fail(string why, Exception? cause = null)
     {
         var target = collider!;
-        log.Error($"{target.GetType().Name} on '{target.GameObject.Name}': {why}; the shape is left out", target.GameObject);
+        log.Error($"{target.GetType().Name} on '{target.GameObject.Name}': {why}; the shape is left out", target.GameObject, cause);
     }
 }

@@ -30,11 +30,14 @@ internal static class QuadLayout
     private static void EmitSliced(List<Quad> quads, Sprite sprite, RectF rect, Matrix3x2 toTarget, Color color, float unitsPerPixel)
     {
         var b = sprite.Border;
-        // Borders shrink together when the rectangle is smaller than both of them.
-        var scaleX = Math.Min(1f, rect.Width / Math.Max(1e-6f, (b.X + b.Z) * unitsPerPixel));
-        var scaleY = Math.Min(1f, rect.Height / Math.Max(1e-6f, (b.Y + b.W) * unitsPerPixel));
-        Span<float> xs = [rect.X, rect.X + b.X * unitsPerPixel * scaleX, rect.X + rect.Width - b.Z * unitsPerPixel * scaleX, rect.X + rect.Width];
-        Span<float> ys = [rect.Y, rect.Y + b.Y * unitsPerPixel * scaleY, rect.Y + rect.Height - b.W * unitsPerPixel * scaleY, rect.Y + rect.Height];
+        // A rectangle too small for its borders shrinks all four by one factor, the one of the tighter side, so
+        // that a corner keeps its shape: a slim bar gets round caps, not corners squashed into pointed ovals.
+        var scaleX = rect.Width / Math.Max(1e-6f, (b.X + b.Z) * unitsPerPixel);
+        var scaleY = rect.Height / Math.Max(1e-6f, (b.Y + b.W) * unitsPerPixel);
+        var shrink = Math.Min(1f, Math.Min(b.X + b.Z > 0f ? scaleX : 1f, b.Y + b.W > 0f ? scaleY : 1f));
+        var k = unitsPerPixel * shrink;
+        Span<float> xs = [rect.X, rect.X + b.X * k, rect.X + rect.Width - b.Z * k, rect.X + rect.Width];
+        Span<float> ys = [rect.Y, rect.Y + b.Y * k, rect.Y + rect.Height - b.W * k, rect.Y + rect.Height];
         // Source columns left to right; source rows run from the top of the texture, so the bottom slice is last.
         Span<int> sx = [sprite.X, sprite.X + (int)b.X, sprite.X + sprite.Width - (int)b.Z, sprite.X + sprite.Width];
         Span<int> sy = [sprite.Y + sprite.Height, sprite.Y + sprite.Height - (int)b.Y, sprite.Y + (int)b.W, sprite.Y];

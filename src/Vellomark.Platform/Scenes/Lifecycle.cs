@@ -101,7 +101,7 @@ internal sealed class Lifecycle
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
-                    host.Log.Error($"{c.GetType().Name}: per-frame hook failed: {e.Message}", c.GameObject);
+                    host.Log.Error($"{c.GetType().Name}: per-frame hook failed: {e.Message}", c.GameObject, e);
                 }
             }
         }
@@ -232,7 +232,7 @@ internal sealed class Lifecycle
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            host.Log.Error($"{component.GetType().Name}: {what} hook failed: {e.Message}", component.GameObject);
+            host.Log.Error($"{component.GetType().Name}: {what} hook failed: {e.Message}", component.GameObject, e);
         }
     }
 }

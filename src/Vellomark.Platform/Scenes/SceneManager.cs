@@ -189,7 +189,7 @@ public sealed class SceneManager
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             var message = $"Scene {load.BuildIndex} ('{name}') could not be built: {e.Message}";
-            host.Log.Error(message, null);
+            host.Log.Error(message, null, e);
             host.Lifecycle.DestroyAll(scene);
             load.IsDone = true;
             SceneLoadFailed?.Invoke(load.BuildIndex, message);

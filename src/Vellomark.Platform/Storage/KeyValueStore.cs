@@ -1,24 +1,32 @@
+using System.Collections.Concurrent;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Vellomark.Platform.Diagnostics;
 
 namespace Vellomark.Platform.Storage;
 
 /// <summary>
-/// The persistent store of integer and float values by key. Every write reaches the disk at once and atomically
-/// (a temporary file is written, flushed to the disk and renamed over the old one), so a crash never leaves a
-/// half-written file. A damaged file is kept beside the new one as a backup and the store starts empty.
-/// Without a file path the store lives in memory only. Main thread only; never throws for bad data.
+/// The persistent store of integer and float values by key. Every read is served from memory. Changes are gathered
+/// and written together: <see cref="Commit"/> (which the host calls at the end of every frame, so the game never
+/// needs to) hands them to a background writer as one write of the whole file, which goes to a temporary file,
+/// is flushed to the disk and renamed over the old one. So the changes of one frame reach the disk together or not
+/// at all, a crash never leaves a half-written file, and the frame never waits for the disk. A damaged file is kept
+/// beside the new one as a backup and the store starts empty. Without a file path the store lives in memory only.
+/// Main thread only; never throws for bad data.
 /// </summary>
 public sealed class KeyValueStore
 {
-    private const int FormatVersion = 1;
     private readonly SortedDictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<string> writeFailures = new();
+    private readonly StoreFileWriter? writer;
     private readonly Log log;
+    private bool changed;
 
-    /// <summary>A store kept in <paramref name="path"/> (read now), or in memory only when it is null.</summary>
+    /// <summary>
+    /// A store kept in <paramref name="path"/> (read now, after any write to it that this process still has under
+    /// way), or in memory only when it is null.
+    /// </summary>
     public KeyValueStore(string? path, Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
@@ -26,7 +34,10 @@ public sealed class KeyValueStore
         FilePath = path;
         if (path is not null)
         {
+            writer = StoreFileWriter.For(path);
+            writer.WaitIdle(Timeout.InfiniteTimeSpan);
             Load(path);
+            StoreFileWriter.Prepare(Copy(ints), Copy(floats));
         }
     }
 
@@ -39,6 +50,15 @@ public sealed class KeyValueStore
     /// <summary>Every key with a float value, in ordinal order.</summary>
     public IReadOnlyDictionary<string, float> Floats => floats;
 
+    /// <summary>
+    /// Whole-file writes of this store's file finished so far in this process (by this store and any other of the
+    /// same file); 0 for a store in memory. A frame's changes make at most one.
+    /// </summary>
+    public long FileWrites => writer?.Completed ?? 0;
+
+    /// <summary>Whether changes are waiting for the next <see cref="Commit"/>.</summary>
+    public bool HasUncommittedChanges => changed;
+
     /// <summary>Whether <paramref name="key"/> holds a value of either kind.</summary>
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
 
@@ -48,7 +68,7 @@ public sealed class KeyValueStore
     /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or an integer.</summary>
     public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out var v) ? v : defaultValue;
 
-    /// <summary>Stores an integer (replacing a float of the same key) and writes the file.</summary>
+    /// <summary>Stores an integer (replacing a float of the same key); the file follows at the next commit.</summary>
     public void SetInt(string key, int value)
     {
         ValidateKey(key);
@@ -58,10 +78,10 @@ public sealed class KeyValueStore
         }
         floats.Remove(key);
         ints[key] = value;
-        Save();
+        changed = true;
     }
 
-    /// <summary>Stores a float (replacing an integer of the same key) and writes the file. NaN and infinities are refused with a logged error.</summary>
+    /// <summary>Stores a float (replacing an integer of the same key); the file follows at the next commit. NaN and infinities are refused with a logged error.</summary>
     public void SetFloat(string key, float value)
     {
         ValidateKey(key);
@@ -76,15 +96,60 @@ public sealed class KeyValueStore
         }
         ints.Remove(key);
         floats[key] = value;
-        Save();
+        changed = true;
     }
 
-    /// <summary>Removes <paramref name="key"/> and writes the file.</summary>
+    /// <summary>Removes <paramref name="key"/>; the file follows at the next commit.</summary>
     public void DeleteKey(string key)
     {
         if (ints.Remove(key) | floats.Remove(key))
         {
-            Save();
+            changed = true;
+        }
+    }
+
+    /// <summary>
+    /// Hands every change since the last commit to the background writer as one whole-file write, and logs any
+    /// write that failed since. The host calls it at the end of every frame; costs nothing when nothing changed.
+    /// </summary>
+    public void Commit()
+    {
+        if (!writeFailures.IsEmpty)
+        {
+            ReportWriteFailures();
+        }
+        if (!changed)
+        {
+            return;
+        }
+        changed = false;
+        writer?.Submit(Copy(ints), Copy(floats), writeFailures);
+    }
+
+    /// <summary>
+    /// Commits, then waits until everything committed is on the disk. The programs call it when they end (the
+    /// window closing, a headless run finishing); game code never needs it.
+    /// </summary>
+    public void Flush()
+    {
+        Commit();
+        writer?.WaitIdle(Timeout.InfiniteTimeSpan);
+        ReportWriteFailures();
+    }
+
+    private static KeyValuePair<string, T>[] Copy<T>(SortedDictionary<string, T> values)
+    {
+        var copy = new KeyValuePair<string, T>[values.Count];
+        values.CopyTo(copy, 0);
+        return copy;
+    }
+
+    private void ReportWriteFailures()
+    {
+        while (writeFailures.TryDequeue(out var failure))
+        {
+            // The values stay in memory; the next change writes the whole file again.
+            log.Error($"The store file '{FilePath}' could not be written: {failure}", null);
         }
     }
 
@@ -101,8 +166,7 @@ public sealed class KeyValueStore
         }
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            Parse(bytes);
+            StoreFormat.Parse(File.ReadAllBytes(path), ints, floats);
         }
         catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -111,47 +175,6 @@ public sealed class KeyValueStore
             var backup = KeepDamagedFile(path);
             log.Error($"The store file '{path}' is damaged ({e.Message}); starting with an empty store. The damaged file was kept as '{backup}'", null);
         }
-    }
-
-    private void Parse(byte[] bytes)
-    {
-        using var document = JsonDocument.Parse(bytes);
-        var root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object)
-        {
-            throw new InvalidDataException("the file is not a JSON object");
-        }
-        if (root.TryGetProperty("ints", out var intSection))
-        {
-            foreach (var p in Section(intSection, "ints"))
-            {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
-                {
-                    throw new InvalidDataException($"'{p.Name}' under \"ints\" is not a 32-bit integer");
-                }
-                ints[p.Name] = v;
-            }
-        }
-        if (root.TryGetProperty("floats", out var floatSection))
-        {
-            foreach (var p in Section(floatSection, "floats"))
-            {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetSingle(out var v) || !float.IsFinite(v))
-                {
-                    throw new InvalidDataException($"'{p.Name}' under \"floats\" is not a finite number");
-                }
-                floats[p.Name] = v;
-            }
-        }
-    }
-
-    private static JsonElement.ObjectEnumerator Section(JsonElement section, string name)
-    {
-        if (section.ValueKind != JsonValueKind.Object)
-        {
-            throw new InvalidDataException($"\"{name}\" is not an object");
-        }
-        return section.EnumerateObject();
     }
 
     private static string KeepDamagedFile(string path)
@@ -171,58 +194,5 @@ public sealed class KeyValueStore
             return $"(not kept: {e.Message})";
         }
         return backup;
-    }
-
-    private void Save()
-    {
-        if (FilePath is null)
-        {
-            return;
-        }
-        var temp = FilePath + ".tmp";
-        try
-        {
-            var directory = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Serialize());
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The values stay in memory; the next write tries the disk again.
-            log.Error($"The store file '{FilePath}' could not be written: {e.Message}", null);
-        }
-    }
-
-    private byte[] Serialize()
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber("version", FormatVersion);
-            writer.WriteStartObject("ints");
-            foreach (var (key, value) in ints)
-            {
-                writer.WriteNumber(key, value);
-            }
-            writer.WriteEndObject();
-            writer.WriteStartObject("floats");
-            foreach (var (key, value) in floats)
-            {
-                writer.WriteNumber(key, value);
-            }
-            writer.WriteEndObject();
-            writer.WriteEndObject();
-        }
-        buffer.Write(Encoding.UTF8.GetBytes(Environment.NewLine));
-        return buffer.ToArray();
     }
 }

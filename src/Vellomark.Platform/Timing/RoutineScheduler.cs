@@ -95,7 +95,7 @@ public sealed class RoutineScheduler
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            log.Error($"Routine '{routine.Name}' of {routine.Owner.GetType().Name} failed: {e.Message}", routine.Owner.GameObject);
+            log.Error($"Routine '{routine.Name}' of {routine.Owner.GetType().Name} failed: {e.Message}", routine.Owner.GameObject, e);
             more = false;
         }
         if (!routine.IsRunning)

@@ -105,6 +105,7 @@ public sealed class Dropdown : Selectable
         var rect = GetComponent<RectTransform>();
         list ??= new DropdownList(this);
         list.Show(rect?.Canvas, rect?.Rect ?? default);
+        Host.Ui.OpenedDropdown = this;
     }
 
     /// <summary>Closes the list.</summary>

@@ -99,6 +99,7 @@ internal sealed class DropdownList
         private readonly DropdownList list;
         private readonly Image background;
         private readonly Text label;
+        private readonly Button button;
 
         public Item(DropdownList list, int index)
         {
@@ -109,7 +110,7 @@ internal sealed class DropdownList
             rect.AnchorMin = new Vector2(0f, 1f);
             rect.AnchorMax = Vector2.One;
             rect.Pivot = new Vector2(0.5f, 1f);
-            var button = Object.AddComponent<Button>();
+            button = Object.AddComponent<Button>();
             button.TargetGraphic = background;
             button.OnClick.AddListener(() => list.Choose(index));
             label = Object.CreateChild("Label").AddComponent<Text>();
@@ -123,6 +124,8 @@ internal sealed class DropdownList
         {
             var owner = list.owner;
             background.Color = selected ? owner.SelectedItemColor : owner.ItemColor;
+            // Keys that open the list start on the chosen option.
+            button.PreferredFocus = selected;
             background.Sprite = owner.ItemSprite;
             background.DrawMode = Rendering.SpriteDrawMode.Sliced;
             background.RectTransform.AnchoredPosition = new Vector2(0f, -top);

@@ -8,7 +8,8 @@ namespace Vellomark.Platform.UI;
 /// The base of the controls a press can work (buttons, toggles, sliders, dropdowns). A control takes the presses that
 /// hit its own graphics or anything below its object, and shows its <see cref="State"/> by laying one of four colours
 /// over its <see cref="TargetGraphic"/>'s own colour (see <see cref="Graphic.Tint"/>), eased over
-/// <see cref="FadeDuration"/>. Main thread only.
+/// <see cref="FadeDuration"/>. The keyboard and the gamepad reach it through the focus (see
+/// <see cref="UiEventSystem.Focused"/>); a focused control looks highlighted. Main thread only.
 /// </summary>
 public abstract class Selectable : Component, IPointerTarget
 {
@@ -21,6 +22,21 @@ public abstract class Selectable : Component, IPointerTarget
 
     /// <summary>Whether presses work the control. A control that is not ignores presses and shows <see cref="DisabledColor"/>.</summary>
     public bool Interactable { get; set; } = true;
+
+    /// <summary>
+    /// Whether the keyboard and the gamepad may give this control the focus. True by default; false for a control
+    /// whose keys belong to something else (the pause button over play, where the arrows and Space aim and dash).
+    /// </summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>
+    /// When the focus has to start somewhere (a view opened while keys or a pad are in use), it goes to a reachable
+    /// control with this set before the first in reading order. False by default.
+    /// </summary>
+    public bool PreferredFocus { get; set; }
+
+    /// <summary>True while this control shows the keyboard's and the gamepad's focus.</summary>
+    public bool HasFocus { get; internal set; }
 
     /// <summary>
     /// The graphic whose colour shows the state; when none is set, the first graphic on the control's own object is
@@ -62,7 +78,7 @@ public abstract class Selectable : Component, IPointerTarget
     /// <summary>The state the control shows now (its colour may still be easing toward it).</summary>
     public SelectionState State => !Interactable ? SelectionState.Disabled
         : pointerDown && pointerOver ? SelectionState.Pressed
-        : pointerOver ? SelectionState.Highlighted
+        : pointerOver || HasFocus ? SelectionState.Highlighted
         : SelectionState.Normal;
 
     /// <summary>True while the control is alive, active, enabled and interactable.</summary>
@@ -135,11 +151,24 @@ public abstract class Selectable : Component, IPointerTarget
     /// <inheritdoc />
     protected internal override void OnDestroy()
     {
+        Host.Ui.Forget(this);
         if (targetGraphic is not null)
         {
             targetGraphic.Tint = Color.White;
         }
     }
+
+    /// <summary>The focused control is pressed by a key or a pad button: it acts as if clicked at its centre.</summary>
+    internal void Submit()
+    {
+        if (IsInteractableNow)
+        {
+            OnClickPress(GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero);
+        }
+    }
+
+    /// <summary>A left (-1) or right (1) key while focused: true when the control uses it itself (a slider steps its value).</summary>
+    internal virtual bool Nudge(int direction) => false;
 
     /// <summary>A press went down over the control (it is interactable).</summary>
     private protected virtual void OnPress(Vector2 position)

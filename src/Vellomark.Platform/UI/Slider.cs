@@ -130,6 +130,16 @@ public sealed class Slider : Selectable
 
     private protected override void OnDrag(Vector2 position) => Follow(position);
 
+    // A tenth of the range a key, or one with whole numbers.
+    internal override bool Nudge(int direction)
+    {
+        if (IsInteractableNow)
+        {
+            Value += direction * (wholeNumbers ? 1f : (maxValue - minValue) / 10f);
+        }
+        return true;
+    }
+
     private void Follow(Vector2 position)
     {
         var track = (handleRect?.Transform.Parent ?? fillRect?.Transform.Parent)?.GameObject.GetComponent<RectTransform>() ?? RectTransform;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vellomark.Platform.Hosting;
 using Vellomark.Platform.Input;
 using Vellomark.Platform.Mathematics;
+using Vellomark.Platform.Rendering;
 using Vellomark.Platform.Scenes;
 
 namespace Vellomark.Platform.UI;
@@ -16,6 +17,11 @@ namespace Vellomark.Platform.UI;
 /// same control is a click. A press inside a <see cref="ScrollView"/> that moves more than
 /// <see cref="DragThreshold"/> becomes a drag of the scroll view, and the control under it is not clicked.
 /// A press that hits nothing is left to the game. All positions are screen pixels with the origin bottom-left, y up.
+/// <para>
+/// The keyboard and the gamepad move a focus among the controls a press would reach (see <see cref="Focused"/>),
+/// after the pointer's work in the same call. The back key (Escape or the pad's B) closes an open dropdown list and
+/// is then not seen by the game in that frame.
+/// </para>
 /// </summary>
 public sealed class UiEventSystem
 {
@@ -27,6 +33,11 @@ public sealed class UiEventSystem
     private readonly List<Canvas> canvases = [];
     private readonly List<UiGraphicEntry> entries = [];
     private readonly int[] lastTouchIds = new int[InputFrame.MaxTouches];
+    private readonly List<Canvas> reachLayers = [];
+    private readonly List<UiGraphicEntry> reachGraphics = [];
+    private readonly HashSet<Selectable> reachSeen = [];
+    private readonly List<(UiGraphicEntry Entry, float Scale)> shown = [];
+    private readonly FocusNavigator focus;
     private int lastTouchCount;
     private PointerKind press;
     private int pressTouchId;
@@ -41,7 +52,11 @@ public sealed class UiEventSystem
     private bool mouseSeen;
     private Vector2 firstMousePosition;
 
-    internal UiEventSystem(GameHost host) => this.host = host;
+    internal UiEventSystem(GameHost host)
+    {
+        this.host = host;
+        focus = new FocusNavigator(this);
+    }
 
     private enum PointerKind
     {
@@ -60,6 +75,31 @@ public sealed class UiEventSystem
     public bool IsDragging => dragging;
 
     /// <summary>
+    /// The control that has the keyboard's and the gamepad's focus, or null. The focus shows only while keys or a
+    /// pad are in use: from the first key or pad button press or stick push, until the mouse moves or presses or a
+    /// finger touches. The arrows, the D-pad and the left stick move it to the nearest
+    /// reachable, <see cref="Selectable.Focusable"/> control in their direction (left and right step a focused
+    /// slider instead), Tab to the next in reading order (Shift+Tab back), and Enter, Space or the pad's A press it.
+    /// Read at any time on the main thread.
+    /// </summary>
+    public Selectable? Focused => focus.Focused;
+
+    /// <summary>The picture drawn around the focused control, sliced by its border; null draws a plain frame of <see cref="FocusFrameWidth"/>.</summary>
+    public Sprite? FocusSprite { get; set; }
+
+    /// <summary>The colour of the focus frame. A warm yellow by default.</summary>
+    public Color FocusColor { get; set; } = new(1f, 0.85f, 0.3f);
+
+    /// <summary>How far the focus frame stands out around the control's rectangle, in the canvas's reference units. 8 by default.</summary>
+    public float FocusOutset { get; set; } = 8f;
+
+    /// <summary>The width of the plain focus frame (without a <see cref="FocusSprite"/>), in reference units. 4 by default.</summary>
+    public float FocusFrameWidth { get; set; } = 4f;
+
+    /// <summary>The dropdown whose list opened last (it may have closed since).</summary>
+    internal Dropdown? OpenedDropdown { get; set; }
+
+    /// <summary>
     /// The topmost graphic that stops presses at <paramref name="screenPosition"/> (pixels, origin bottom-left), or
     /// null when a press there would reach the game. May be called at any time on the main thread.
     /// </summary>
@@ -74,7 +114,7 @@ public sealed class UiEventSystem
             canvas.CollectEntries(entries);
             for (var i = entries.Count - 1; i >= 0; i--)
             {
-                var (graphic, clip) = entries[i];
+                var (graphic, clip, _) = entries[i];
                 if (graphic.RaycastTarget && (clip is not { } r || r.Contains(screenPosition))
                     && graphic.RectTransform.Rect.Scaled(scale).Contains(screenPosition))
                 {
@@ -92,39 +132,78 @@ public sealed class UiEventSystem
     /// <summary>
     /// Every control that a press would work now (shown, interactable, and not covered where it is pressed by
     /// another element that stops presses), in drawing order, each with a point where a press reaches it. For
-    /// reports, tests and tools that drive the interface as a player would; it allocates and is not meant for every
-    /// frame. Main thread only.
+    /// reports, tests and tools that drive the interface as a player would, and for the focus; it tests every control
+    /// for presses and is not meant for every frame. Main thread only.
     /// </summary>
-    public void CollectReachableControls(List<ReachableControl> into)
+    public void CollectReachableControls(List<ReachableControl> into) => CollectReachable(into, focusableOnly: false);
+
+    /// <summary>The reachable controls, only those the focus may go to with <paramref name="focusableOnly"/>. Allocates nothing once warm.</summary>
+    internal void CollectReachable(List<ReachableControl> into, bool focusableOnly)
     {
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
-        var layers = new List<Canvas>();
-        host.Rendering.CollectCanvases(layers);
-        var graphics = new List<UiGraphicEntry>();
-        var seen = new HashSet<Selectable>();
-        foreach (var canvas in layers)
+        // One look at what is shown serves every press point tested below.
+        host.Rendering.CollectCanvases(reachLayers);
+        foreach (var canvas in reachLayers)
         {
-            canvas.CollectEntries(graphics);
-            foreach (var (graphic, _) in graphics)
+            var scale = canvas.ScaleFactor;
+            canvas.CollectEntries(reachGraphics);
+            foreach (var entry in reachGraphics)
             {
-                if (PointerTargetOf(graphic) is not Selectable control || !seen.Add(control)
-                    || !control.IsActiveAndEnabled || !control.Interactable
-                    || control.GameObject.GetComponent<RectTransform>() is not { } rect)
-                {
-                    continue;
-                }
-                var screen = rect.Rect.Scaled(canvas.ScaleFactor);
-                if (PressPointOf(control, screen) is { } point)
-                {
-                    into.Add(new ReachableControl(control, screen, point));
-                }
+                shown.Add((entry, scale));
             }
+        }
+        foreach (var (entry, scale) in shown)
+        {
+            if (PointerTargetOf(entry.Graphic) is not Selectable control || !reachSeen.Add(control)
+                || !control.IsActiveAndEnabled || !control.Interactable || (focusableOnly && !control.Focusable)
+                || control.GameObject.GetComponent<RectTransform>() is not { } rect)
+            {
+                continue;
+            }
+            var screen = rect.Rect.Scaled(scale);
+            if (PressPointOf(control, screen, shown) is { } point)
+            {
+                into.Add(new ReachableControl(control, screen, point));
+            }
+        }
+        // Emptied so that the buffers do not keep a finished scene's objects alive.
+        reachLayers.Clear();
+        reachGraphics.Clear();
+        reachSeen.Clear();
+        shown.Clear();
+    }
+
+    // The topmost graphic that stops presses at the point, among those of a snapshot in drawing order.
+    private static Graphic? RaycastIn(List<(UiGraphicEntry Entry, float Scale)> snapshot, Vector2 screenPosition)
+    {
+        for (var i = snapshot.Count - 1; i >= 0; i--)
+        {
+            var ((graphic, clip, _), scale) = snapshot[i];
+            if (graphic.RaycastTarget && (clip is not { } r || r.Contains(screenPosition))
+                && graphic.RectTransform.Rect.Scaled(scale).Contains(screenPosition))
+            {
+                return graphic;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The control a press at <paramref name="screenPosition"/> would go to, or null.</summary>
+    internal Selectable? ControlAt(Vector2 screenPosition) => PointerTargetOf(RaycastAt(screenPosition)) as Selectable;
+
+    /// <summary>Forgets a control that is being destroyed.</summary>
+    internal void Forget(Selectable control)
+    {
+        focus.Forget(control);
+        if (OpenedDropdown == control)
+        {
+            OpenedDropdown = null;
         }
     }
 
     // The centre if a press there reaches the control, else the first of a few points inside it that does.
-    private Vector2? PressPointOf(Selectable control, RectF screen)
+    internal Vector2? PressPointOf(Selectable control, RectF screen, List<(UiGraphicEntry Entry, float Scale)>? snapshot = null)
     {
         ReadOnlySpan<float> steps = [0.5f, 0.25f, 0.75f, 0.1f, 0.9f];
         foreach (var fy in steps)
@@ -132,7 +211,7 @@ public sealed class UiEventSystem
             foreach (var fx in steps)
             {
                 var p = new Vector2(screen.X + (screen.Width * fx), screen.Y + (screen.Height * fy));
-                if (PointerTargetOf(RaycastAt(p)) == control)
+                if (PointerTargetOf(snapshot is null ? RaycastAt(p) : RaycastIn(snapshot, p)) == control)
                 {
                     return p;
                 }
@@ -163,6 +242,13 @@ public sealed class UiEventSystem
         }
         UpdateHover(frame);
         RememberTouches(frame);
+        if (OpenedDropdown is { IsExpanded: true } open && input.BackKeyDown)
+        {
+            open.Hide();
+            input.Take(Key.Escape);
+            input.Take(PadButton.B);
+        }
+        focus.Process(input, frame, host.Clock.DeltaTime);
     }
 
     private static Component? FindOn<T>(GameObject node, Func<T, bool> accepts)

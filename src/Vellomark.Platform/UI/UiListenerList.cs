@@ -82,7 +82,7 @@ public abstract class UiListenerList<THandler>
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
-                    owner.Log.Error($"{owner.GetType().Name} '{owner.GameObject.Name}': a handler failed: {e.Message}", owner.GameObject);
+                    owner.Log.Error($"{owner.GetType().Name} '{owner.GameObject.Name}': a handler failed: {e.Message}", owner.GameObject, e);
                 }
             }
         }

@@ -1,4 +1,5 @@
 using Vellomark;
+using Vellomark.Options;
 using Vellomark.Platform.Ads;
 
 /// <summary>
@@ -19,7 +20,7 @@ public sealed partial class LevelManager : IAdListener
 
     public void OnAdStarted(string placementId)
     {
-        if (Store.GetInt("Music", 1) == 1 && MusicManager.Ref?.MusicSource is { } music)
+        if (StoredSettings.Music(Store) && MusicManager.Ref?.MusicSource is { } music)
         {
             music.Volume = 0f;
         }
@@ -31,7 +32,7 @@ public sealed partial class LevelManager : IAdListener
         {
             return;
         }
-        if (Store.GetInt("Music", 1) == 1 && MusicManager.Ref is { MusicSource: { } music } manager)
+        if (StoredSettings.Music(Store) && MusicManager.Ref is { MusicSource: { } music } manager)
         {
             music.Volume = manager.UnPausedVolume;
         }

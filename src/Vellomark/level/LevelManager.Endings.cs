@@ -132,33 +132,24 @@ public sealed partial class LevelManager
         HandleAdvertisements();
     }
 
+    // A loss shows what the run did, its time and kill score, and nothing that reads as a reward: no overall score
+    // (it came out above a level's par for a death a tenth of a second in), no new-best badge and no award, since
+    // nothing is stored.
     private IEnumerator<Wait> FailAfterDelay(float seconds)
     {
         yield return Wait.ForSeconds(seconds);
-        var overall = CalculateOverallScore((int)killScore, time);
-        var mask = Store.GetInt("Awards_" + levelIndex.ToString(CultureInfo.InvariantCulture));
-        if (mask is >= 1 and <= 7)
-        {
-            if ((mask & 4) != 0)
-            {
-                ShowAward(timeParIcon);
-            }
-            if ((mask & 2) != 0)
-            {
-                ShowAward(killParIcon);
-            }
-            if ((mask & 1) != 0)
-            {
-                ShowAward(overallParIcon);
-            }
-        }
         Outcome = LevelResult.Lost;
         pauseMenuScript?.UpdateScores();
         if (titleText is not null)
         {
             titleText.Value = "YOU LOSE!";
         }
-        WriteResults(overall);
+        WriteRun();
+        HideObject(overallScoreText?.GameObject);
+        foreach (var icon in (ReadOnlySpan<GameObject?>)[timeBestIcon, killBestIcon, overallBestIcon, timeParIcon, killParIcon, overallParIcon])
+        {
+            HideObject(icon);
+        }
         HideObject(HUD);
         pauseMenuScript?.ButtonNavigate(menuView);
         HideObject(returnButton);
@@ -167,6 +158,15 @@ public sealed partial class LevelManager
 
     private void WriteResults(int overall)
     {
+        WriteRun();
+        if (overallScoreText is not null)
+        {
+            overallScoreText.Value = ParseScore(overall);
+        }
+    }
+
+    private void WriteRun()
+    {
         if (timeScoreText is not null)
         {
             timeScoreText.Value = TextFormats.Time(time);
@@ -174,18 +174,6 @@ public sealed partial class LevelManager
         if (killScoreText is not null)
         {
             killScoreText.Value = ParseScore((int)killScore);
-        }
-        if (overallScoreText is not null)
-        {
-            overallScoreText.Value = ParseScore(overall);
-        }
-    }
-
-    private void ShowAward(GameObject? icon)
-    {
-        if (icon?.GetComponent<Image>() is { } image && awardSprite is not null)
-        {
-            image.Sprite = awardSprite;
         }
     }
 

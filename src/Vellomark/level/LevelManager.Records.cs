@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Numerics;
+using Vellomark;
 
 /// <summary>The records and awards of a won level.</summary>
 public sealed partial class LevelManager
@@ -46,10 +46,19 @@ public sealed partial class LevelManager
         var killAward = bestKill >= levelInfo.parKillScore;
         var overallAward = bestOverall >= levelInfo.parOverallScore;
         var newMask = (timeAward ? 4 : 0) + (killAward ? 2 : 0) + (overallAward ? 1 : 0);
-        var newCount = BitOperations.PopCount((uint)newMask);
-        var oldCount = oldMask is >= 1 and <= 7 ? BitOperations.PopCount((uint)oldMask) : 0;
-        var total = Store.GetInt("TotalAwards", oldCount);
-        Store.SetInt("TotalAwards", total - oldCount + newCount);
+        var newCount = AwardTotal.Count(newMask);
+        var oldCount = AwardTotal.Count(oldMask);
+        long total = Store.GetInt(AwardTotal.Key, oldCount);
+        total += newCount - oldCount;
+        // A damaged total must neither wrap past the integer range nor carry on beyond what the table allows: the
+        // masks, this level's new one among them, say what it is.
+        var levels = Math.Max(levelData?.levelInfos.Length ?? 0, levelIndex);
+        if (!AwardTotal.Possible(total, levels))
+        {
+            total = AwardTotal.Recount(Store, levels, levelIndex, newMask);
+        }
+        // Both keys (and the bests above) reach the disk in the one write of this frame.
+        Store.SetInt(AwardTotal.Key, (int)total);
         Store.SetInt("Awards_" + n, newMask);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellomark.Options;
 using Vellomark.Platform.Mathematics;
 using Vellomark.Platform.Rendering;
 using Vellomark.Platform.Scenes;
@@ -68,7 +69,7 @@ public sealed class VellomarkCamera : Component, IPauseable
     {
         if (LevelManager.Ref is { } level)
         {
-            StartRoutine(nameof(LevelManager.FreezeForSeconds), level.FreezeForSeconds(Store.GetFloat("FreezeFrame", 1f) * time));
+            StartRoutine(nameof(LevelManager.FreezeForSeconds), level.FreezeForSeconds(StoredSettings.FreezeFrame(Store) * time));
         }
     }
 
@@ -105,7 +106,7 @@ public sealed class VellomarkCamera : Component, IPauseable
         }
     }
 
-    private float ScreenShake => Store.GetFloat("ScreenShake", 1f);
+    private float ScreenShake => StoredSettings.ScreenShake(Store);
 
     private Camera? MainCamera => camera.IsAlive() ? camera : camera = GetComponent<Camera>();
 

@@ -1,10 +1,14 @@
 using System.Numerics;
+using Vellomark.Options;
 using Vellomark.Platform.Mathematics;
 using Vellomark.Platform.Physics;
 
 namespace Vellomark.State;
 
-/// <summary>The player stands (or clings to a wall) and turns presses into an aim, then hands it to the dash.</summary>
+/// <summary>
+/// The player stands (or clings to a wall) and turns presses into an aim, then hands it to the dash. The stick and
+/// the keys aim through the same steps as a drag, as if the press had been dragged their way past the dead zone.
+/// </summary>
 public sealed class ReadyState : State<Player>
 {
     private static readonly string[] RestingPoses =
@@ -29,6 +33,9 @@ public sealed class ReadyState : State<Player>
     private Vector2 touchLast;
     private AimSubStates aimState = AimSubStates.NoPress;
 
+    // The aim in progress comes from the stick or the keys, not from a press.
+    private bool directional;
+
     public ReadyState(Player owner)
         : base(owner)
     {
@@ -45,20 +52,30 @@ public sealed class ReadyState : State<Player>
     /// <summary>Shortest drag that aims, in screen pixels.</summary>
     public float DeadZone => deadZone;
 
-    /// <summary>The current aim: screen pixels for the drag schemes, world units for Tap.</summary>
+    /// <summary>The length, in screen pixels, of an aim made with the stick or the keys: well past the dead zone.</summary>
+    public float DirectionalReach => deadZone * 2f;
+
+    /// <summary>The current aim: screen pixels for the drag schemes and the stick or keys, world units for a Tap press.</summary>
     public Vector2 AimVector => aimVector;
 
     public Vector2 TouchStart { get => touchStart; set => touchStart = value; }
 
-    public AimSubStates AimState { get => aimState; set => aimState = value; }
+    /// <summary>The progress of the aim; written from outside (by the dash) only for presses.</summary>
+    public AimSubStates AimState
+    {
+        get => aimState;
+        set
+        {
+            aimState = value;
+            directional = false;
+        }
+    }
 
     internal float OverShootAngle => overShootAngle;
 
     public override void EnterState()
     {
-        var stored = Owner.Store.GetInt("ControlScheme", 0);
-        // A scheme outside the known ones plays as Flick, which the aim code treats as "anything not inverse or tap".
-        Owner.controls = (Controls)stored;
+        Owner.controls = StoredSettings.ControlScheme(Owner.Store);
     }
 
     public override void UpdateState()
@@ -90,6 +107,7 @@ public sealed class ReadyState : State<Player>
                     Play(ContentNames.PlayerStates.Idle);
                 }
                 aimState = AimSubStates.NoPress;
+                directional = false;
                 break;
         }
     }
@@ -97,6 +115,7 @@ public sealed class ReadyState : State<Player>
     public override void ExitState()
     {
         aimState = AimSubStates.NoPress;
+        directional = false;
         aimVector = Vector2.Zero;
         touchStart = Vector2.Zero;
         touchLast = Vector2.Zero;
@@ -175,10 +194,23 @@ public sealed class ReadyState : State<Player>
             aimState = AimSubStates.Holding;
             touchStart = input.MousePosition;
         }
+        // A press wins over the stick and the keys. Their aim starts in this same frame, so that a dash asked for
+        // together with the first push of a key is not lost.
+        if (aimState == AimSubStates.NoPress && DirectionalAim.Direction(input) != Vector2.Zero)
+        {
+            aimState = AimSubStates.Holding;
+            directional = true;
+            Holding(clip);
+        }
     }
 
     private void Holding(string clip)
     {
+        if (directional)
+        {
+            HoldingDirection(clip);
+            return;
+        }
         var input = Owner.Input;
         if (input.TouchCount == 0 && !input.MouseButtonHeld)
         {
@@ -204,6 +236,31 @@ public sealed class ReadyState : State<Player>
             }
             return;
         }
+        Aim(clip);
+    }
+
+    // Letting go of the stick or the keys puts the aim away; only the dash button dashes, and it decides exactly
+    // as the end of a drag does.
+    private void HoldingDirection(string clip)
+    {
+        var way = DirectionalAim.Direction(Owner.Input);
+        if (way == Vector2.Zero)
+        {
+            ShowAimLine(false);
+            aimState = AimSubStates.Cancel;
+            return;
+        }
+        aimVector = way * DirectionalReach;
+        Aim(clip);
+        if (DirectionalAim.DashPressed(Owner.Input))
+        {
+            Decide();
+        }
+    }
+
+    // A drag aim of this frame: the pose that faces it, and the aim line while it passes the wall constraint.
+    private void Aim(string clip)
+    {
         if (aimVector.Length() > deadZone)
         {
             if (clip != ContentNames.PlayerStates.AimRight && aimVector.X > 0f)

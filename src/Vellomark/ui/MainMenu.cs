@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vellomark.Platform.Animation;
 using Vellomark.Platform.Audio;
+using Vellomark.Platform.Scenes;
 using Vellomark.Platform.Timing;
 using Vellomark.Platform.UI;
 
@@ -12,7 +13,7 @@ namespace Vellomark.UI;
 /// </summary>
 public sealed class MainMenu : MenuBase
 {
-    private const string Credits = "Lanternfold Games\n\n\nIsla Marren\n\nTeodor Vask\n\nNoor Achebe";
+    internal const string Credits = "Lanternfold Games\n\n\nIsla Marren\n\nTeodor Vask\n\nNoor Achebe";
 
     private const string Motto = "Talent carries\nonly so far,\neffort is meaningless\nunless rewarded,\nyet the diligent\nget the last laugh.\nIMDTSISTFAE";
 
@@ -28,6 +29,11 @@ public sealed class MainMenu : MenuBase
     internal Animator? transitionAnimator;
     [Designer]
     internal Text? counterText;
+
+    // The small "Quit?" view that the back key opens over whatever the menu shows: a desktop player who presses
+    // Escape to go back must not lose the game at once. Without one the back key quits, as on a phone.
+    [Designer]
+    internal GameObject? quitView;
     internal int debug = 10;
     internal int sceneToLoad;
 
@@ -53,6 +59,12 @@ public sealed class MainMenu : MenuBase
             label.Value = debug == 0 ? Motto : Credits;
         }
     }
+
+    /// <summary>The quit view's Quit: the game ends.</summary>
+    public void ButtonQuit() => Time.Quit();
+
+    /// <summary>The quit view's Cancel: the view goes and the menu is as it was.</summary>
+    public void ButtonCancelQuit() => HideObject(quitView);
 
     public void ButtonLoadLevel() => StartRoutine(nameof(LoadingTransition), LoadingTransition());
 
@@ -87,7 +99,7 @@ public sealed class MainMenu : MenuBase
     {
         if (Input.BackKeyDown)
         {
-            Time.Quit();
+            BackKey();
         }
         if (worldViewRect is null || nextButton is null || prevButton is null)
         {
@@ -103,6 +115,24 @@ public sealed class MainMenu : MenuBase
         }
         prevButton.Interactable = true;
         nextButton.Interactable = !(p > (float)(worldCount - 2) / (worldCount - 1) + 0.1f);
+    }
+
+    // The quit view lies over the current view without taking its place, so the menu's one step of history is
+    // the same after Cancel as before the back key.
+    private void BackKey()
+    {
+        if (quitView is null)
+        {
+            Time.Quit();
+        }
+        else if (quitView.ActiveSelf)
+        {
+            ButtonCancelQuit();
+        }
+        else
+        {
+            ShowObject(quitView);
+        }
     }
 
     // A position between two worlds goes to the nearer one; exactly halfway, to the even one.

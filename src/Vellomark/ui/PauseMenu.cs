@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vellomark.Platform.Animation;
+using Vellomark.Platform.Input;
 using Vellomark.Platform.Rendering;
 using Vellomark.Platform.Scenes;
 using Vellomark.Platform.Timing;
@@ -78,22 +79,43 @@ public sealed class PauseMenu : MenuBase
 
     protected override void OnUpdate()
     {
-        if (!Input.BackKeyDown || currentView is null)
+        // A desktop's quick restart: R from play, the pause view or the results, as the restart button does. Not
+        // while a scene is already on its way in, nor under an advertisement, which must end by its own rules.
+        if (Input.KeyDown(Key.R) && !Input.KeyHeld(Key.Ctrl) && !Input.KeyHeld(Key.Alt) && !Scenes.IsLoading && !Ads.IsShowing)
+        {
+            ButtonReloadLevel();
+            return;
+        }
+        if (currentView is null)
+        {
+            return;
+        }
+        // The pad's Start pauses as the back key does, and does nothing else.
+        if (Input.PadButtonDown(PadButton.Start) && currentView.Name == ContentNames.SceneObjects.PauseButton)
+        {
+            PressPauseButton();
+        }
+        if (!Input.BackKeyDown)
         {
             return;
         }
         switch (currentView.Name)
         {
-            // As if tapped: a pause button that is hidden or switched off (the level is ending) cannot be.
-            case ContentNames.SceneObjects.PauseButton when currentView.ActiveInHierarchy:
-                if (currentView.GetComponent<Button>() is { Interactable: true } button)
-                {
-                    button.Click();
-                }
+            case ContentNames.SceneObjects.PauseButton:
+                PressPauseButton();
                 break;
             case ContentNames.SceneObjects.MenuView:
                 Time.Quit();
                 break;
+        }
+    }
+
+    // As if tapped: a pause button that is hidden or switched off (the level is ending) cannot be.
+    private void PressPauseButton()
+    {
+        if (currentView is { ActiveInHierarchy: true } view && view.GetComponent<Button>() is { Interactable: true } button)
+        {
+            button.Click();
         }
     }
 

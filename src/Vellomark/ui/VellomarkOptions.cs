@@ -6,7 +6,8 @@ namespace Vellomark.Options;
 
 /// <summary>
 /// The options screen: the five player settings, read from and written to the store on every access (nothing is
-/// cached, so every other reader sees a change at once), and the handlers its controls call.
+/// cached, so every other reader sees a change at once; a read holds the value to its range, as every reader
+/// does), and the handlers its controls call.
 /// </summary>
 public sealed class VellomarkOptions : Component
 {
@@ -25,31 +26,31 @@ public sealed class VellomarkOptions : Component
 
     public bool Sound
     {
-        get => Store.GetInt("Sound", 1) != 0;
+        get => StoredSettings.Sound(Store);
         set => Store.SetInt("Sound", value ? 1 : 0);
     }
 
     public bool Music
     {
-        get => Store.GetInt("Music", 1) != 0;
+        get => StoredSettings.Music(Store);
         set => Store.SetInt("Music", value ? 1 : 0);
     }
 
     public float ScreenShake
     {
-        get => Store.GetFloat("ScreenShake", 1f);
+        get => StoredSettings.ScreenShake(Store);
         set => Store.SetFloat("ScreenShake", Math.Clamp(value, 0f, 1f));
     }
 
     public float FreezeFrame
     {
-        get => Store.GetFloat("FreezeFrame", 1f);
+        get => StoredSettings.FreezeFrame(Store);
         set => Store.SetFloat("FreezeFrame", Math.Clamp(value, 0f, 1f));
     }
 
     public int ControlScheme
     {
-        get => Store.GetInt("ControlScheme", 0);
+        get => (int)StoredSettings.ControlScheme(Store);
         set => Store.SetInt("ControlScheme", value);
     }
 

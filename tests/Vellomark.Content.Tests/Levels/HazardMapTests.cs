@@ -34,7 +34,7 @@ public class HazardMapTests
     [InlineData("", "the object has no class")]
     public void An_object_of_an_unknown_class_is_an_error_naming_the_file_the_object_and_the_class(string cls, string message)
     {
-        var errors = LevelBuilder.Check(Map(Rect(7, cls, 64, 64, 32, 32)), Table);
+        var errors = LevelBuilder.Check(Map(Rect(7, cls, 64, 64, 32, 32)));
 
         var error = Assert.Single(errors);
         Assert.Equal(7, error.ObjectId);
@@ -49,7 +49,7 @@ public class HazardMapTests
     [InlineData("LaserWall", "\"ellipse\": true,")]
     public void A_prop_of_the_wrong_shape_is_an_error_on_that_object(string cls, string shape)
     {
-        var errors = LevelBuilder.Check(Map(Rect(8, cls, 64, 64, 32, 32, extra: shape)), Table);
+        var errors = LevelBuilder.Check(Map(Rect(8, cls, 64, 64, 32, 32, extra: shape)));
 
         Assert.Equal(8, Assert.Single(errors).ObjectId);
     }
@@ -57,7 +57,7 @@ public class HazardMapTests
     [Fact]
     public void A_prop_with_a_property_is_an_error_naming_it()
     {
-        var errors = LevelBuilder.Check(Map(Rect(9, "Pit", 64, 64, 32, 32, extra: "\"properties\": [{ \"name\": \"depth\", \"type\": \"float\", \"value\": 3 }],")), Table);
+        var errors = LevelBuilder.Check(Map(Rect(9, "Pit", 64, 64, 32, 32, extra: "\"properties\": [{ \"name\": \"depth\", \"type\": \"float\", \"value\": 3 }],")));
 
         Assert.Equal("depth", Assert.Single(errors).Property);
     }

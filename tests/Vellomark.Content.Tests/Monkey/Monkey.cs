@@ -8,14 +8,18 @@ using Vellomark.Platform.UI;
 namespace Vellomark.Content.Tests.Monkey;
 
 /// <summary>
-/// A seeded random player: drags, taps, several fingers at once, back keys and clicks on whatever control a press
-/// would reach now, in any scene, with the invariants of play checked after every frame. What it does is kept as
+/// A seeded random player: drags, taps, several fingers at once, back keys, clicks on whatever control a press
+/// would reach now, keys held and pressed (aims, dashes, the focus, restarts) and a gamepad, in any scene, with the invariants of play checked after every frame. What it does is kept as
 /// a script, so that a run that breaks something can be played again and shrunk.
 /// </summary>
 internal sealed class Monkey
 {
     private const float Width = 1280f;
     private const float Height = 720f;
+
+    private static readonly string[] Keys = ["up", "down", "left", "right", "w", "a", "s", "d", "space", "j", "enter", "tab", "r", "escape"];
+
+    private static readonly string[] Buttons = ["a", "b", "start", "rt", "up", "down", "left", "right", "x"];
 
     private readonly Random random;
     private readonly List<ReachableControl> controls = [];
@@ -89,6 +93,14 @@ internal sealed class Monkey
             At(frame, InputEventKind.Key, Vector2.Zero, key: "escape");
             busyUntil = frame + random.Next(1, 20);
         }
+        else if (roll < 0.84)
+        {
+            Keyboard();
+        }
+        else if (roll < 0.90)
+        {
+            Pad();
+        }
         else
         {
             // Hands off for a while: guards spot, grace runs out, results come.
@@ -109,6 +121,46 @@ internal sealed class Monkey
         }
         At(frame + length + 1, InputEventKind.MouseUp, to);
         busyUntil = frame + length + 2 + random.Next(0, 30);
+    }
+
+    // A key held for a while, now and then with a dash or the Enter pressed while it is down.
+    private void Keyboard()
+    {
+        var key = Keys[random.Next(Keys.Length)];
+        var hold = random.Next(0, 12);
+        At(frame, InputEventKind.Key, Vector2.Zero, key: key, down: true);
+        if (random.NextDouble() < 0.5)
+        {
+            At(frame + random.Next(0, hold + 1), InputEventKind.Key, Vector2.Zero, key: random.NextDouble() < 0.7 ? "space" : "enter");
+        }
+        At(frame + hold, InputEventKind.Key, Vector2.Zero, key: key, down: false);
+        busyUntil = frame + hold + 1 + random.Next(0, 20);
+    }
+
+    // The stick pushed somewhere (past its dead zone or not) and let go, or a button pressed and let go.
+    private void Pad()
+    {
+        var hold = random.Next(0, 12);
+        if (random.NextDouble() < 0.5)
+        {
+            var angle = random.NextDouble() * Math.PI * 2.0;
+            var reach = (float)random.NextDouble();
+            At(frame, InputEventKind.PadStick, new Vector2(reach * (float)Math.Cos(angle), reach * (float)Math.Sin(angle)), key: "left");
+            if (random.NextDouble() < 0.6)
+            {
+                var dash = frame + random.Next(0, hold + 1);
+                At(dash, InputEventKind.PadButton, Vector2.Zero, key: "a", down: true);
+                At(dash + 1, InputEventKind.PadButton, Vector2.Zero, key: "a", down: false);
+            }
+            At(frame + hold, InputEventKind.PadStick, Vector2.Zero, key: "left");
+        }
+        else
+        {
+            var button = Buttons[random.Next(Buttons.Length)];
+            At(frame, InputEventKind.PadButton, Vector2.Zero, key: button, down: true);
+            At(frame + hold, InputEventKind.PadButton, Vector2.Zero, key: button, down: false);
+        }
+        busyUntil = frame + hold + 1 + random.Next(0, 20);
     }
 
     private void Tap()
@@ -166,7 +218,7 @@ internal sealed class Monkey
 
     private float Spread(float size) => (float)((random.NextDouble() * 2.0) - 1.0) * size;
 
-    private void At(long at, InputEventKind kind, Vector2 position, int touchId = 0, string? key = null)
+    private void At(long at, InputEventKind kind, Vector2 position, int touchId = 0, string? key = null, bool? down = null)
     {
         if (kind == InputEventKind.MouseDown)
         {
@@ -183,7 +235,7 @@ internal sealed class Monkey
         {
             index--;
         }
-        events.Insert(index, new InputEvent(at, kind, rounded, touchId, key));
+        events.Insert(index, new InputEvent(at, kind, rounded, touchId, key, down));
     }
 }
 

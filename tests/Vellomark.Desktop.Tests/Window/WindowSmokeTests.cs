@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Vellomark.Desktop.Tests.Support;
 
 namespace Vellomark.Desktop.Tests.Window;
 
@@ -16,7 +16,7 @@ public sealed class WindowSmokeTests : IDisposable
     [InlineData(1, "1280x720", 1)]
     public void The_window_draws_a_frame_that_is_not_one_flat_colour(int level, string size, int frames)
     {
-        var xvfb = FindOnPath("xvfb-run");
+        var xvfb = GameProcess.FindOnPath("xvfb-run");
         if (xvfb is null)
         {
             Assert.Skip("xvfb-run is not installed");
@@ -63,35 +63,7 @@ public sealed class WindowSmokeTests : IDisposable
 
     private static (int Code, string Errors) RunGame(string xvfb, int width, int height, params string[] args)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "Vellomark.Desktop.dll");
-        var info = new ProcessStartInfo(xvfb)
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { "-a", "-s", $"-screen 0 {Math.Max(width, 1280)}x{Math.Max(height, 1280)}x24", "dotnet", game })
-        {
-            info.ArgumentList.Add(a);
-        }
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-        using var process = Process.Start(info)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "the game did not quit within two minutes");
-        }
-        return (process.ExitCode, errors.Result);
+        var (code, _, errors) = GameProcess.Run([xvfb, "-a", "-s", $"-screen 0 {Math.Max(width, 1280)}x{Math.Max(height, 1280)}x24", .. GameProcess.Game(args)]);
+        return (code, errors);
     }
-
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, name))
-            .FirstOrDefault(File.Exists);
 }

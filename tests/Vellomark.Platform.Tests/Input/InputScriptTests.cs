@@ -45,14 +45,40 @@ public class InputScriptTests
     [InlineData("[\n  { \"frame\": -1, \"type\": \"mouseDown\", \"x\": 1, \"y\": 2 }\n]", "2:5")]
     [InlineData("[\n  { \"frame\": 1, \"type\": \"mouseDown\", \"x\": 1 }\n]", "2:3")]
     [InlineData("[\n  { \"frame\": 1, \"type\": \"touchBegin\", \"x\": 1, \"y\": 1 }\n]", "2:3")]
-    [InlineData("[\n  { \"frame\": 1, \"type\": \"key\", \"name\": \"space\" }\n]", "2:3")]
+    [InlineData("[\n  { \"frame\": 1, \"type\": \"key\", \"name\": \"spacebar\" }\n]", "2:3")]
+    [InlineData("[\n  { \"frame\": 1, \"type\": \"key\", \"name\": \"Escape\" }\n]", "2:3")]
+    [InlineData("[\n  { \"frame\": 1, \"type\": \"key\" }\n]", "2:3")]
+    [InlineData("[\n  { \"frame\": 1, \"type\": \"key\", \"name\": \"alt\" }\n]", "2:3")]
+    [InlineData("[\n  { \"frame\": 1, \"type\": \"key\", \"name\": \"f13\" }\n]", "2:3")]
+    [InlineData("[\n  { \"frame\": 1, \"type\": \"key\", \"name\": \"enter\", \"alt\": 1 }\n]", "2:49")]
+    [InlineData("[\n  { \"frame\": 1, \"type\": \"key\", \"name\": \"up\", \"down\": \"yes\" }\n]", "2:46")]
+    [InlineData("[\n  { \"frame\": 1, \"type\": \"padButton\", \"button\": \"a\" }\n]", "2:3")]
+    [InlineData("[\n  { \"frame\": 1, \"type\": \"padButton\", \"button\": \"z\", \"down\": true }\n]", "2:3")]
+    [InlineData("[\n  { \"frame\": 1, \"type\": \"padStick\", \"stick\": \"right\", \"x\": 0, \"y\": 0 }\n]", "2:3")]
+    [InlineData("[\n  { \"frame\": 1, \"type\": \"padStick\", \"stick\": \"left\", \"x\": 1.5, \"y\": 0 }\n]", "2:3")]
+    [InlineData("[\n  { \"frame\": 1, \"type\": \"padStick\", \"stick\": \"left\", \"x\": 0.5 }\n]", "2:3")]
     [InlineData("[\n  { \"frame\": 1, \"type\": \"mouseDown\", \"x\": 1, \"y\": 2 ", "2:")]
+    [InlineData("[\n  { \"frame\": 9223372036854775807, \"type\": \"mouseDown\", \"x\": 1, \"y\": 2 }\n]", "2:5")]
+    [InlineData("[\n  { \"frame\": 10000001, \"type\": \"mouseDown\", \"x\": 1, \"y\": 2 }\n]", "2:5")]
+    [InlineData("\uFEFF[\n  { \"frame\": 1, \"type\": \"jump\", \"x\": 1, \"y\": 2 }\n]", "2:3")]
     public void A_malformed_script_names_the_file_and_the_line_and_column(string json, string position)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(json, "play.json"));
 
         Assert.StartsWith($"play.json:{position}", e.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void A_script_file_may_start_with_a_byte_order_mark_and_name_frames_up_to_the_bound()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"script-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, $"[ {{ \"frame\": {InputScript.MaxFrame}, \"type\": \"key\", \"name\": \"escape\" }} ]", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        var script = InputScript.Load(path);
+        File.Delete(path);
+
+        Assert.Equal(InputScript.MaxFrame, script.LastFrame);
     }
 
     [Fact]

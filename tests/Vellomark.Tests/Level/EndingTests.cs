@@ -103,12 +103,14 @@ public class EndingTests
     }
 
     [Fact]
-    public void A_loss_shows_the_awards_already_held_and_no_new_best()
+    public void A_loss_shows_the_time_and_kill_score_but_no_overall_score_no_new_best_and_no_award()
     {
         var level = TwoGuardsOneTarget();
         var manager = level.Manager;
+        // Awards already held and a kill: neither may make the loss look like a reward.
         level.Host.Store.SetInt("Awards_1", 5);
         level.Host.Store.SetInt("BestTime_1", 30000);
+        manager.AddScore(100);
 
         level.Player.StateMachine.ChangeState(level.Player.Death);
         Assert.False(level.Player.HasInput);
@@ -118,9 +120,13 @@ public class EndingTests
         level.Run(20);
 
         Assert.Equal("lost", manager.Result);
-        Assert.Same(UiArt.AwardStar, SpriteOf(manager.timeParIcon));
-        Assert.Same(UiArt.AwardSlot, SpriteOf(manager.killParIcon));
-        Assert.Same(UiArt.AwardStar, SpriteOf(manager.overallParIcon));
+        Assert.Equal("00000100", manager.killScoreText!.Value);
+        Assert.Equal(TextFormats.Time(manager.LevelTime), manager.timeScoreText!.Value);
+        Assert.True(manager.killScoreText.GameObject.ActiveInHierarchy);
+        Assert.False(manager.overallScoreText!.GameObject.ActiveInHierarchy);
+        Assert.All(
+            [manager.timeBestIcon, manager.killBestIcon, manager.overallBestIcon, manager.timeParIcon, manager.killParIcon, manager.overallParIcon],
+            icon => Assert.False(icon!.ActiveInHierarchy));
         Assert.All([manager.timeBestIcon, manager.killBestIcon, manager.overallBestIcon], icon => Assert.Same(UiArt.Blank, SpriteOf(icon)));
         Assert.False(manager.HUD!.ActiveSelf);
         Assert.False(manager.returnButton!.ActiveInHierarchy);
@@ -130,7 +136,7 @@ public class EndingTests
 
     [Theory]
     [InlineData(1, 0, 0, false)]
-    [InlineData(1, 99, 0, false)]
+    [InlineData(1, 3, 0, false)]
     [InlineData(2, 2, 3, false)]
     [InlineData(2, 3, 3, true)]
     [InlineData(2, 0, 0, true)]

@@ -34,6 +34,9 @@ public class FreezeAndPauseTests
     [InlineData(1f, 9)]
     [InlineData(0.5f, 5)]
     [InlineData(0f, 1)]
+    // Stored by other means (an edited or damaged file): read as the nearest strength the options could store.
+    [InlineData(1e30f, 9)]
+    [InlineData(-1e30f, 1)]
     public void A_kill_freezes_the_dash_the_enemies_the_camera_and_the_timer_for_the_scaled_time(float? freezeFrame, int frozenFrames)
     {
         var (level, _, watcher) = KillingDash(freezeFrame);

@@ -9,11 +9,35 @@ namespace Vellomark.Tests.Level;
 
 public class RecordsTests
 {
+    // Level 1 of five, so that the totals these cases start from are ones a player could hold.
     private static LevelManager Manager(LevelInfo info, out KeyValueStore store)
     {
-        var level = new LevelFixture(Vector2.Zero) { LevelData = new LevelData([info]) }.Start();
+        var level = new LevelFixture(Vector2.Zero) { LevelData = new LevelData([info, .. Enumerable.Repeat(new LevelInfo(0, 20000, 1000, 200000), 4)]) }.Start();
         store = level.Host.Store;
         return level.Manager;
+    }
+
+    private static void InTempFolder(Action<string> test)
+    {
+        var folder = Directory.CreateTempSubdirectory("vellomark-records-");
+        try
+        {
+            test(folder.FullName);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>A level kept in <paramref name="folder"/> whose one target is down with 100 points scored: its win settles in a few frames.</summary>
+    private static LevelFixture WinningLevel(string folder)
+    {
+        var level = new LevelFixture(Vector2.Zero, folder);
+        level.With(scene => Content.Prefabs.EnemyPrefab.MakeTarget(Content.Prefabs.EnemyPrefab.Build(scene, "Guard", new Vector2(60f, 40f)))).Start();
+        level.Manager.AddScore(100);
+        level.Manager.KillTargets[0].Neutralize();
+        return level;
     }
 
     private static bool IsNewBest(Platform.Scenes.GameObject? icon) => icon?.GetComponent<Image>()?.Sprite == UiArt.NewBest;
@@ -164,6 +188,25 @@ public class RecordsTests
         Assert.Equal(5, store.GetInt("TotalAwards"));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, 5)]
+    [InlineData(int.MaxValue - 1, 5)]
+    [InlineData(-4, 5)]
+    [InlineData(16, 5)]
+    [InlineData(10, 13)]
+    public void A_total_no_play_could_reach_is_recounted_from_the_award_masks_at_a_win(int storedTotal, int total)
+    {
+        var manager = Manager(new LevelInfo(0, 30000, 500, 100000), out var store);
+        store.SetInt("Awards_2", 3);
+        store.SetInt("Awards_4", 9);
+        store.SetInt("TotalAwards", storedTotal);
+
+        Win(manager, 21000f, 600);
+
+        Assert.Equal(7, store.GetInt("Awards_1"));
+        Assert.Equal(total, store.GetInt("TotalAwards"));
+    }
+
     [Fact]
     public void A_par_time_of_zero_never_grants_the_time_award()
     {
@@ -176,33 +219,64 @@ public class RecordsTests
     }
 
     [Fact]
-    public void The_records_of_a_win_outlive_the_program_and_fill_the_next_results()
+    public void The_records_of_a_win_outlive_the_program_and_fill_the_next_results() => InTempFolder(folder =>
     {
-        var folder = Directory.CreateTempSubdirectory("vellomark-records-");
-        try
-        {
-            var first = new LevelFixture(Vector2.Zero, folder.FullName);
-            first.With(scene => Content.Prefabs.EnemyPrefab.MakeTarget(Content.Prefabs.EnemyPrefab.Build(scene, "Guard", new Vector2(60f, 40f)))).Start();
-            first.Manager.AddScore(100);
-            first.Manager.KillTargets[0].Neutralize();
-            first.RunUntil(() => first.Manager.Result == "won");
-            var bestTime = first.Host.Store.GetInt("BestTime_1");
+        var first = WinningLevel(folder);
+        first.RunUntil(() => first.Manager.Result == "won");
+        var bestTime = first.Host.Store.GetInt("BestTime_1");
 
-            var second = new LevelFixture(Vector2.Zero, folder.FullName).Start();
-            second.Player.StateMachine.ChangeState(second.Player.Death);
-            second.RunUntil(() => second.Manager.Result == "lost");
-            var menu = second.Manager.pauseMenuScript!;
+        var second = new LevelFixture(Vector2.Zero, folder).Start();
+        second.Player.StateMachine.ChangeState(second.Player.Death);
+        second.RunUntil(() => second.Manager.Result == "lost");
+        var menu = second.Manager.pauseMenuScript!;
 
-            Assert.True(bestTime > 0);
-            Assert.Equal(TextFormats.Time(bestTime), menu.timeComponent!.Value);
-            Assert.Equal("00000100", menu.killScoreComponent!.Value);
-            Assert.Equal(TextFormats.Score(second.Host.Store.GetInt("BestOverallScore_1")), menu.overallScoreComponent!.Value);
-            Assert.Equal(second.Host.Store.GetInt("TotalAwards").ToString(System.Globalization.CultureInfo.InvariantCulture), menu.totalAwardsComponent!.Value);
-            Assert.Same(UiArt.AwardStar, second.Manager.timeParIcon!.GetComponent<Image>()!.Sprite);
-        }
-        finally
+        Assert.True(bestTime > 0);
+        Assert.Equal(TextFormats.Time(bestTime), menu.timeComponent!.Value);
+        Assert.Equal("00000100", menu.killScoreComponent!.Value);
+        Assert.Equal(TextFormats.Score(second.Host.Store.GetInt("BestOverallScore_1")), menu.overallScoreComponent!.Value);
+        Assert.Equal(second.Host.Store.GetInt("TotalAwards").ToString(System.Globalization.CultureInfo.InvariantCulture), menu.totalAwardsComponent!.Value);
+        Assert.Same(UiArt.AwardStar, second.Manager.timeParIcon!.GetComponent<Image>()!.Sprite);
+    });
+
+    [Fact]
+    public void A_win_stores_its_records_in_one_file_write() => InTempFolder(folder =>
+    {
+        var level = WinningLevel(folder);
+        var store = level.Host.Store;
+        store.Flush();
+        var writes = new List<long>();
+        while (level.Manager.Result != "won")
         {
-            folder.Delete(recursive: true);
+            var before = store.FileWrites;
+            level.Run(1);
+            store.Flush();
+            writes.Add(store.FileWrites - before);
         }
-    }
+
+        Assert.Equal(1, writes.Sum());
+        Assert.Equal(1, writes[^1]);
+        var onDisk = new KeyValueStore(store.FilePath, level.Host.Log);
+        Assert.Equal(
+            ["Awards_1", "BestKillScore_1", "BestOverallScore_1", "BestTime_1", "TotalAwards"],
+            onDisk.Ints.Keys.Where(k => k != "Ads"));
+        Assert.Equal(store.Ints, onDisk.Ints);
+    });
+
+    [Fact]
+    public void The_results_say_so_when_the_records_of_the_play_are_kept_in_memory_only() => InTempFolder(folder =>
+    {
+        static string[] Labels(LevelFixture level)
+        {
+            var texts = new List<Text>();
+            level.Manager.menuView!.GetComponentsInChildren(texts, includeInactive: true);
+            return [.. texts.Select(t => t.Value)];
+        }
+
+        var inMemory = Labels(new LevelFixture(Vector2.Zero).Start());
+        var saved = Labels(new LevelFixture(Vector2.Zero, folder).Start());
+
+        Assert.Contains("RECORDS OF THIS PLAY ARE NOT SAVED", inMemory);
+        Assert.Equal(inMemory.Length - 1, saved.Length);
+        Assert.DoesNotContain(saved, label => label.Contains("SAVED", StringComparison.Ordinal));
+    });
 }

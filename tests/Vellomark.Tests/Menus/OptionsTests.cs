@@ -85,6 +85,25 @@ public class OptionsTests
         Assert.Equal(stored, options.Store.GetFloat("FreezeFrame", -1f));
     }
 
+    [Theory]
+    [InlineData(1e30f, -1e30f, 7, 1f, 0f, "Flick")]
+    [InlineData(-0.5f, 3.5f, -1, 0f, 1f, "Flick")]
+    [InlineData(0.75f, 0.25f, 2, 0.75f, 0.25f, "Tap")]
+    public void Stored_values_the_screen_could_not_have_stored_read_as_the_nearest_it_could(float shake, float freeze, int scheme, float shakeRead, float freezeRead, string schemeShown)
+    {
+        var options = Open(Menu(store =>
+        {
+            store.SetFloat("ScreenShake", shake);
+            store.SetFloat("FreezeFrame", freeze);
+            store.SetInt("ControlScheme", scheme);
+        })).Options;
+
+        Assert.Equal((shakeRead, freezeRead), (options.ScreenShake, options.FreezeFrame));
+        Assert.Equal((shakeRead, freezeRead), (options.shakeSlider!.Value, options.freezeSlider!.Value));
+        Assert.Equal(schemeShown, options.controlDropdown!.CaptionText!.Value);
+        Assert.Equal(schemeShown, ((Controls)options.ControlScheme).ToString());
+    }
+
     [Fact]
     public void Any_stored_sound_value_but_zero_reads_as_on()
     {

@@ -131,11 +131,18 @@ public class WorldPagingTests
     }
 
     [Fact]
-    public void The_back_key_quits()
+    public void The_back_key_asks_first_and_quits_at_once_only_where_there_is_no_quit_view()
     {
         var menu = new MenuFixture();
         menu.Input.Back();
         menu.Run(1);
-        Assert.True(menu.Host.QuitRequested);
+        Assert.False(menu.Host.QuitRequested);
+        Assert.True(menu.Parts.Quit!.View.ActiveSelf);
+
+        var bare = new MenuFixture();
+        bare.Parts.Menu.quitView = null;
+        bare.Input.Back();
+        bare.Run(1);
+        Assert.True(bare.Host.QuitRequested);
     }
 }

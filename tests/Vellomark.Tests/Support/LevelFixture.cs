@@ -2,13 +2,15 @@ using System.Numerics;
 using Vellomark.Content;
 using Vellomark.Content.Prefabs;
 using Vellomark.Platform.Hosting;
+using Vellomark.Platform.Input;
 using Vellomark.Platform.Scenes;
 
 namespace Vellomark.Tests.Support;
 
 /// <summary>
-/// A level built in code from the real prefabs, on a host stepped at 1/60 s with hand-driven input. Tests add
-/// walls, enemies and props before <see cref="Start"/>.
+/// A level built in code from the real prefabs, on a host stepped at 1/60 s with hand-driven input, or with
+/// scripted input events that the test adds as it goes (<see cref="Send"/>). Tests add walls, enemies and props
+/// before <see cref="Start"/>.
 /// </summary>
 internal sealed class LevelFixture
 {
@@ -16,14 +18,27 @@ internal sealed class LevelFixture
 
     private readonly List<Action<Scene>> builders = [];
 
-    public LevelFixture(Vector2 playerAt, string? dataDirectory = null, Func<double>? realTime = null)
+    public LevelFixture(Vector2 playerAt, string? dataDirectory = null, Func<double>? realTime = null, int width = 1280, int height = 720, bool scripted = false)
     {
         PlayerStart = playerAt;
-        Host = new GameHost(new HostOptions { InputSource = Input, DataDirectory = dataDirectory, RealTime = realTime });
+        Input.ScreenWidth = width;
+        Input.ScreenHeight = height;
+        IInputSource source = scripted ? new ScriptedInput(Script) { ScreenWidth = width, ScreenHeight = height } : Input;
+        Host = new GameHost(new HostOptions { InputSource = source, DataDirectory = dataDirectory, RealTime = realTime, ScreenWidth = width, ScreenHeight = height });
         GameLayers.Define(Host.Layers);
     }
 
     public TestInput Input { get; } = new();
+
+    /// <summary>The events played when the fixture is scripted; they must be added in frame order.</summary>
+    public List<InputEvent> Script { get; } = [];
+
+    /// <summary>A scripted event for the next frame: a key ("key", name), a pad button ("padButton", name) or the stick ("padStick", at).</summary>
+    public LevelFixture Send(InputEventKind kind, string? name = null, bool? down = null, Vector2 at = default)
+    {
+        Script.Add(new InputEvent(Host.Clock.FrameCount + 1, kind, at, 0, name ?? (kind == InputEventKind.PadStick ? "left" : null), down));
+        return this;
+    }
 
     public GameHost Host { get; }
 

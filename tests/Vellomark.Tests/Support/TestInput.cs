@@ -10,8 +10,11 @@ internal sealed class TestInput : IInputSource
     private bool down;
     private bool up;
     private bool held;
+    private readonly HashSet<Key> keysHeld = [];
+    private readonly HashSet<PadButton> buttonsHeld = [];
     private bool back;
     private Vector2 mouse;
+    private Vector2 stick;
 
     public int ScreenWidth { get; set; } = 1280;
 
@@ -36,7 +39,18 @@ internal sealed class TestInput : IInputSource
 
     public void Lift(int id) => touches.Remove(id);
 
+    /// <summary>Escape for one frame.</summary>
     public void Back() => back = true;
+
+    public void HoldKey(Key key) => keysHeld.Add(key);
+
+    public void LetGo(Key key) => keysHeld.Remove(key);
+
+    public void HoldButton(PadButton button) => buttonsHeld.Add(button);
+
+    public void LetGo(PadButton button) => buttonsHeld.Remove(button);
+
+    public void Stick(Vector2 at) => stick = at;
 
     public void Poll(long frameIndex, InputFrame frame)
     {
@@ -46,7 +60,15 @@ internal sealed class TestInput : IInputSource
         frame.MouseWentDown = down;
         frame.MouseWentUp = up;
         frame.MouseHeld = held;
-        frame.BackWentDown = back;
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            frame.SetKey(key, keysHeld.Contains(key) || (key == Key.Escape && back));
+        }
+        foreach (var button in Enum.GetValues<PadButton>())
+        {
+            frame.SetPadButton(button, buttonsHeld.Contains(button));
+        }
+        frame.LeftStick = stick;
         frame.ClearTouches();
         foreach (var (id, at) in touches)
         {

@@ -58,7 +58,10 @@ internal static class UiParts
         var contentWidth = iconSize + 12f + Math.Min(captionWidth, EstimateWidth(caption, CaptionSize));
         var left = -contentWidth / 2f;
         Icon(rect.GameObject, "Icon", icon, new Vector2(left + iconSize / 2f, 2f), new Vector2(iconSize), Palette.Ink);
-        Label(rect.GameObject, "Caption", caption, CaptionSize, Palette.Ink, new Vector2(left + iconSize + 12f + captionWidth / 2f, 2f), new Vector2(captionWidth, size.Y), TextAlignment.Left);
+        // The caption starts after the icon and reaches no further than the face's inner edge.
+        var captionLeft = left + iconSize + 12f;
+        var captionRoom = (size.X / 2f) - 10f - captionLeft;
+        Label(rect.GameObject, "Caption", caption, CaptionSize, Palette.Ink, new Vector2(captionLeft + captionRoom / 2f, 2f), new Vector2(captionRoom, size.Y), TextAlignment.Left);
         return button;
     }
 
@@ -84,6 +87,20 @@ internal static class UiParts
         return button;
     }
 
+    /// <summary>
+    /// Sets a pill-shaped bar (sliced, anchored at its track's left, pivot on its left edge) to span
+    /// <paramref name="share"/> of its track less <paramref name="inset"/> all round. A bar shorter than it is high
+    /// could not be a pill at all and waits unseen.
+    /// </summary>
+    public static void ShowShare(Image bar, RectF track, float share, float inset)
+    {
+        share = Math.Clamp(share, 0f, 1f);
+        var rect = bar.RectTransform;
+        rect.AnchorMax = new Vector2(share, 1f);
+        rect.SizeDelta = new Vector2(-2f * inset * share, -2f * inset);
+        bar.Enabled = share * (track.Width - (2f * inset)) >= track.Height - (2f * inset);
+    }
+
     // The font is about half as wide as it is high on average; enough to centre an icon and its caption together.
-    private static float EstimateWidth(string text, float fontSize) => text.Length * fontSize * 0.56f;
+    public static float EstimateWidth(string text, float fontSize) => text.Length * fontSize * 0.56f;
 }
