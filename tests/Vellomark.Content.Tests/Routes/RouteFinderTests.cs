@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vellomark.Content.Routes;
 using Vellomark.Platform.Input;
 
@@ -67,6 +68,19 @@ public sealed class RouteFinderTests : IDisposable
 
         Assert.Equal(RoutePress.Events(presses), read.Events.Take(8));
         Assert.True(read.LastFrame >= win.Frame);
+    }
+
+    [Fact]
+    public void The_way_between_two_points_goes_round_the_walls_and_is_straight_in_the_open()
+    {
+        var map = RouteMap.Of(RoomLevel());
+
+        // Either side of the post, which stands from the floor to four units up.
+        var round = map.Distance(new Vector2(6.5f, 1.5f), new Vector2(8.5f, 1.5f));
+        var open = map.Distance(new Vector2(2f, 6f), new Vector2(12f, 6f));
+
+        Assert.InRange(round, 8f, 9.5f);
+        Assert.InRange(open, 9.75f, 10.25f);
     }
 
     private RouteLevel RoomLevel()
