@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using Vellomark.Content;
+using Vellomark.Content.Audio;
+using Vellomark.Desktop.Audio;
+using Vellomark.Platform.Audio;
 using Vellomark.Platform.Hosting;
 using Vellomark.Platform.Input;
 
@@ -36,6 +39,13 @@ internal static class WindowRunner
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
             });
+            if (audio is OpenAlAudioBackend { IsSilent: false })
+            {
+                // Heard: the sounds are read back from the cache or made, in the background from now on, so that
+                // nothing waits for them (the first frame least of all) and the music starts when it is ready.
+                GameSounds.Cache = new ClipCache(ClipCache.DefaultFolder("Vellomark"));
+                GameSounds.PrepareAll(options.Level);
+            }
             GameContent.Install(host, content);
             host.Start(options.Level);
             return host;

@@ -1,11 +1,9 @@
-using Vellomark.Platform.Audio;
-
 namespace Vellomark.Content.Audio;
 
 /// <summary>
-/// Turns rendered float samples into clips: the average is taken out (no offset for the speaker to push), the
-/// loudest sample is brought to <see cref="Peak"/> so nothing clips, and one-shot sounds get short fades so that
-/// they start and end without a click.
+/// Turns rendered float samples into a clip's 16-bit samples: the average is taken out (no offset for the speaker
+/// to push), the loudest sample is brought to a set peak so nothing clips, and one-shot sounds get short fades so
+/// that they start and end without a click.
 /// </summary>
 internal static class ClipMaker
 {
@@ -14,30 +12,47 @@ internal static class ClipMaker
     /// <summary>The loudest sample of every clip, as a fraction of full scale (about -1 dB).</summary>
     public const float Peak = 0.89f;
 
-    public static AudioClip Effect(string name, float[] samples, float peak = Peak)
+    public static short[] Effect(float[] samples, float peak = Peak)
     {
         ArgumentNullException.ThrowIfNull(samples);
         RemoveOffset(samples, 0, 1);
         Fade(samples, (int)(SampleRate * 0.001), (int)(SampleRate * 0.006));
         Scale(samples, peak);
-        return new AudioClip(name, ToPcm(samples), SampleRate, 1);
+        return ToPcm(samples);
     }
 
     /// <summary>A stereo loop; no fades, because its end runs straight into its start.</summary>
-    public static AudioClip Loop(string name, float[] left, float[] right, float peak = Peak)
+    public static short[] Loop(float[] left, float[] right, float peak = Peak)
     {
         ArgumentNullException.ThrowIfNull(left);
         ArgumentNullException.ThrowIfNull(right);
-        var interleaved = new float[left.Length * 2];
+        RemoveOffset(left, 0, 1);
+        RemoveOffset(right, 0, 1);
+        // One gain for both sides keeps the stereo picture.
+        var loudest = Math.Max(Loudest(left), Loudest(right));
+        var gain = loudest > 0f ? peak / loudest : 1f;
+        var pcm = new short[left.Length * 2];
         for (var i = 0; i < left.Length; i++)
         {
-            interleaved[2 * i] = left[i];
-            interleaved[2 * i + 1] = right[i];
+            pcm[2 * i] = ToPcm(left[i] * gain);
+            pcm[2 * i + 1] = ToPcm(right[i] * gain);
         }
-        RemoveOffset(interleaved, 0, 2);
-        RemoveOffset(interleaved, 1, 2);
-        Scale(interleaved, peak);
-        return new AudioClip(name, ToPcm(interleaved), SampleRate, 2);
+        return pcm;
+    }
+
+    /// <summary>
+    /// Rounds off the loudest peaks of a sound so that it can be played louder: the sound is brought to a peak of 1,
+    /// then bent by a soft curve that <paramref name="drive"/> steepens (1 barely touches it, 3 squeezes the peaks
+    /// by about 9 dB). For noisy crashes, whose rare spikes would otherwise set their level.
+    /// </summary>
+    public static void Saturate(float[] samples, float drive)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        Scale(samples, 1f);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = MathF.Tanh(samples[i] * drive);
+        }
     }
 
     private static void RemoveOffset(float[] samples, int first, int stride)
@@ -76,11 +91,7 @@ internal static class ClipMaker
 
     private static void Scale(float[] samples, float peak)
     {
-        var loudest = 0f;
-        foreach (var s in samples)
-        {
-            loudest = Math.Max(loudest, Math.Abs(s));
-        }
+        var loudest = Loudest(samples);
         if (loudest <= 0f)
         {
             return;
@@ -92,13 +103,25 @@ internal static class ClipMaker
         }
     }
 
+    private static float Loudest(float[] samples)
+    {
+        var loudest = 0f;
+        foreach (var s in samples)
+        {
+            loudest = Math.Max(loudest, Math.Abs(s));
+        }
+        return loudest;
+    }
+
     private static short[] ToPcm(float[] samples)
     {
         var pcm = new short[samples.Length];
         for (var i = 0; i < samples.Length; i++)
         {
-            pcm[i] = (short)Math.Clamp(MathF.Round(samples[i] * 32767f), -32767f, 32767f);
+            pcm[i] = ToPcm(samples[i]);
         }
         return pcm;
     }
+
+    private static short ToPcm(float sample) => (short)Math.Clamp(MathF.Round(sample * 32767f), -32767f, 32767f);
 }

@@ -1,60 +1,135 @@
+using System.Globalization;
 using Vellomark.Platform.Audio;
 
 namespace Vellomark.Content.Audio;
 
 /// <summary>
-/// Every sound of the game, synthesised on first use and kept for the rest of the run (all hosts share them: a clip
-/// never changes once made). Prefabs assign these to their sound fields.
+/// Every sound of the game. A clip's name and length are known at once, but its samples are made only when something
+/// wants to hear them (a silent run never makes them), then kept for the rest of the run: all hosts share them, and a
+/// clip never changes once made. With <see cref="Cache"/> set, made sounds are also kept on disk, keyed by what
+/// makes them, so that a later run reads them instead of making them again. Prefabs assign these to their sound
+/// fields.
 /// </summary>
 public static class GameSounds
 {
-    private static readonly Lazy<AudioClip> DashClip = Make("dash", PlayerSounds.Dash);
-    private static readonly Lazy<AudioClip> HitClip = Make("hit", PlayerSounds.Hit);
-    private static readonly Lazy<AudioClip> PlayerDeathClip = Make("player death", PlayerSounds.Death);
-    // A square wave is loud for its peak; this keeps the alert level with the other sounds.
-    private static readonly Lazy<AudioClip> EnemyAlertClip = Make("enemy alert", EnemySounds.Alert, 0.5f);
-    private static readonly Lazy<AudioClip> EnemyAttackClip = Make("enemy attack", EnemySounds.Attack);
-    private static readonly Lazy<AudioClip> EnemyDeathClip = Make("enemy death", EnemySounds.Death);
-    private static readonly Lazy<AudioClip> GlassBreakClip = Make("glass break", WorldSounds.GlassBreak);
-    private static readonly Lazy<AudioClip> IntroClip = Make("intro", WorldSounds.Intro);
-    // The two loops take a while to render; asking for one starts the other on another thread, so that the
-    // level music is ready by the time the player leaves the menu.
-    private static readonly Lazy<Task<AudioClip>> MenuMusicClip = new(() => Task.Run(() => MenuTheme.Render("menu music")));
-    private static readonly Lazy<Task<AudioClip>> LevelMusicClip = new(() => Task.Run(() => LevelTheme.Render("level music")));
+    private const int Rate = ClipMaker.SampleRate;
 
-    public static AudioClip Dash => DashClip.Value;
+    // What makes the sounds is this assembly's code: its build identity is part of every cached sound's key, so
+    // changing any recipe (or the synthesiser) makes them all again once.
+    private static readonly string Maker = typeof(GameSounds).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 
-    public static AudioClip Hit => HitClip.Value;
+    private static volatile ClipCache? cache;
 
-    public static AudioClip PlayerDeath => PlayerDeathClip.Value;
+    public static AudioClip Dash { get; } = Effect("dash", 0.36, PlayerSounds.Dash);
 
-    public static AudioClip EnemyAlert => EnemyAlertClip.Value;
+    public static AudioClip Hit { get; } = Effect("hit", 0.3, PlayerSounds.Hit);
 
-    public static AudioClip EnemyAttack => EnemyAttackClip.Value;
+    public static AudioClip PlayerDeath { get; } = Effect("player death", 0.85, PlayerSounds.Death, 0.55f);
 
-    public static AudioClip EnemyDeath => EnemyDeathClip.Value;
+    /// <summary>Added to the player's death when a laser burns him.</summary>
+    public static AudioClip LaserDeath { get; } = Effect("laser death", 0.8, PlayerSounds.LaserDeath);
 
-    public static AudioClip GlassBreak => GlassBreakClip.Value;
+    /// <summary>Added to the player's death when he falls into a pit.</summary>
+    public static AudioClip PitFall { get; } = Effect("pit fall", 1.15, PlayerSounds.Fall, 0.58f);
 
-    public static AudioClip Intro => IntroClip.Value;
+    public static AudioClip EnemyAlert { get; } = Effect("enemy alert", 0.42, EnemySounds.Alert, 0.58f);
 
-    public static AudioClip MainMenuMusic => Wait(MenuMusicClip);
+    public static AudioClip EnemyAttack { get; } = Effect("enemy attack", 0.5, EnemySounds.Attack, 0.5f);
 
-    public static AudioClip LevelMusic => Wait(LevelMusicClip);
+    public static AudioClip EnemyDeath { get; } = Effect("enemy death", 0.55, EnemySounds.Death);
 
-    /// <summary>The one-shot sounds by name, for checks and listening.</summary>
-    public static IReadOnlyList<AudioClip> Effects => [Dash, Hit, PlayerDeath, EnemyAlert, EnemyAttack, EnemyDeath, GlassBreak, Intro];
+    public static AudioClip GlassBreak { get; } = Effect("glass break", 0.95, WorldSounds.GlassBreak);
+
+    public static AudioClip Intro { get; } = Effect("intro", 1.8, WorldSounds.Intro, ClipMaker.Peak);
+
+    /// <summary>The chimes of the results' three award stars, each higher than the one before.</summary>
+    public static IReadOnlyList<AudioClip> AwardStars { get; } =
+        [.. Enumerable.Range(0, WorldSounds.StarNotes.Length).Select(n => Effect($"award star {n + 1}", 1.1, output => WorldSounds.AwardStar(output, n), 0.45f))];
+
+    public static AudioClip MainMenuMusic { get; } = Loop("menu music", MenuTheme.Frames, MenuTheme.Render);
+
+    public static AudioClip LevelMusic { get; } = Loop("level music", LevelTheme.Frames, LevelTheme.Render);
+
+    /// <summary>The one-shot sounds, for checks and listening.</summary>
+    public static IReadOnlyList<AudioClip> Effects => [Dash, Hit, PlayerDeath, LaserDeath, PitFall, EnemyAlert, EnemyAttack, EnemyDeath, GlassBreak, Intro, .. AwardStars];
 
     /// <summary>Both music loops.</summary>
     public static IReadOnlyList<AudioClip> Music => [MainMenuMusic, LevelMusic];
 
-    /// <summary>Starts both loops rendering (if they are not yet) and waits for <paramref name="wanted"/>.</summary>
-    private static AudioClip Wait(Lazy<Task<AudioClip>> wanted)
+    /// <summary>Where made sounds are kept between runs; null (the default) keeps them in memory only. Set it before sounds are made.</summary>
+    public static ClipCache? Cache
     {
-        _ = MenuMusicClip.Value;
-        _ = LevelMusicClip.Value;
-        return wanted.Value.GetAwaiter().GetResult();
+        get => cache;
+        set => cache = value;
     }
 
-    private static Lazy<AudioClip> Make(string name, Func<float[]> render, float peak = ClipMaker.Peak) => new(() => ClipMaker.Effect(name, render(), peak));
+    /// <summary>
+    /// Starts making every sound on worker threads and returns at once, for a run that will be heard, so that nothing
+    /// waits when the first sound is played: the short effects side by side, and the two music loops one after the
+    /// other (together they would need twice the memory), the loop of <paramref name="firstScene"/> (0 the main
+    /// menu, any other a level) first.
+    /// </summary>
+    public static void PrepareAll(int firstScene)
+    {
+        foreach (var clip in Effects)
+        {
+            clip.Prepare();
+        }
+        var (first, second) = firstScene == 0 ? (MainMenuMusic, LevelMusic) : (LevelMusic, MainMenuMusic);
+        ThreadPool.UnsafeQueueUserWorkItem(
+            static loops =>
+            {
+                _ = loops.First.Samples;
+                _ = loops.Second.Samples;
+            },
+            (First: first, Second: second),
+            preferLocal: false);
+    }
+
+    /// <summary>
+    /// Makes every sound not made yet and stores them all in <paramref name="keeper"/>, as a later run would find
+    /// them there: for preparing a cache ahead of a run (the window's tests do, so that what they hear does not wait
+    /// on the synthesiser).
+    /// </summary>
+    public static void KeepAll(ClipCache keeper)
+    {
+        ArgumentNullException.ThrowIfNull(keeper);
+        foreach (var clip in Effects.Concat(Music))
+        {
+            keeper.Load(clip.Name, Key(clip.Name, clip.Channels, clip.FrameCount), clip.FrameCount * clip.Channels, () => clip.Samples);
+        }
+    }
+
+    /// <summary>
+    /// The peak of an effect of the action: 4 dB under full scale, so that a cut and a kill landing together still
+    /// fit under the mix's limiter instead of being squeezed by it.
+    /// </summary>
+    private const float EffectPeak = 0.63f;
+
+    // Each effect is brought to its own peak: the levels balance them by ear and by their loudness in the first
+    // quarter second (a dense bell or a growl is louder for its peak than a crack of noise).
+    private static AudioClip Effect(string name, double seconds, Action<float[]> render, float peak = EffectPeak)
+    {
+        var frames = (int)(Rate * seconds);
+        return new AudioClip(name, Rate, 1, frames, () => Kept(name, 1, frames, () =>
+        {
+            var output = new float[frames];
+            render(output);
+            return ClipMaker.Effect(output, peak);
+        }));
+    }
+
+    private static AudioClip Loop(string name, int frames, Func<short[]> render) => new(name, Rate, 2, frames, () => Kept(name, 2, frames, render));
+
+    private static short[] Kept(string name, int channels, int frames, Func<short[]> make)
+    {
+        var keeper = cache;
+        if (keeper is null)
+        {
+            return make();
+        }
+        return keeper.Load(name, Key(name, channels, frames), frames * channels, make);
+    }
+
+    private static string Key(string name, int channels, int frames) => string.Create(CultureInfo.InvariantCulture, $"{name}|{Rate}|{channels}|{frames}|{Maker}");
 }

@@ -1,5 +1,3 @@
-using Vellomark.Platform.Audio;
-
 namespace Vellomark.Content.Audio;
 
 /// <summary>
@@ -19,9 +17,22 @@ internal static class LevelTheme
         C6/4 B5/2 A5/2 E5/4 A5/4 | G5/4 E5/4 G5/4 C6/4 | B5/6 A5/2 F#5/4 D#5/4 | B4/8 r/8
         """;
 
-    public static AudioClip Render(string name)
+    public const double Tempo = 132;
+    public const int Bars = 16;
+
+    /// <summary>
+    /// The loop's loudest sample. The levels' music is a bed under the fight: kept well below the effects (about
+    /// 4 dB quieter than the menu's music, as the effects sit under full scale too) so that every dash, cut and alarm stands clear of it.
+    /// </summary>
+    public const float Peak = 0.42f;
+
+    /// <summary>The loop's length in frames.</summary>
+    public static int Frames => Score.FramesOf(Tempo, Bars);
+
+    /// <summary>The loop's stereo samples, interleaved.</summary>
+    public static short[] Render()
     {
-        var score = new Score(132, 16);
+        var score = new Score(Tempo, Bars);
         var mix = score.Mix;
         var kick = Instruments.Kick();
 
@@ -29,26 +40,23 @@ internal static class LevelTheme
         Parts.Pads(score, space, Chords, 0.1f);
         var lead = score.Bus();
         Parts.Melody(score, lead, Tune, Instruments.Lead, 0.24f);
-        var plucks = score.Bus();
-        Parts.Arpeggio(score, plucks, Chords, [0, 1, 2, 3, 2, 1, 2, 3], every: 1, lowest: 64, ring: 0.35, gain: 0.14f);
-        plucks.MixInto(lead, 1f);
+        // The plucks share the lead's echo, so they are written straight into its bus.
+        Parts.Arpeggio(score, lead, Chords, [0, 1, 2, 3, 2, 1, 2, 3], every: 1, lowest: 64, ring: 0.35, gain: 0.14f);
         LoopEffects.PingPong(lead, score.StepSeconds * 3, 0.3f, 0.35f);
         lead.MixInto(space, 1f);
         LoopEffects.Room(space, 0.72f, 0.22f);
         space.MixInto(mix, 1f);
 
-        var stabs = score.Bus();
         foreach (var bar in Enumerable.Range(8, 8))
         {
             foreach (var step in new[] { 2, 6, 10, 14 })
             {
                 foreach (var note in Parts.Voiced(Chords[bar], 60))
                 {
-                    stabs.Add(score.FrameOf(bar * Notation.StepsPerBar + step), Instruments.Stab(Wave.MidiToHertz(note), score.StepSeconds * 0.9), 0.07f, 0.2f);
+                    mix.Add(score.FrameOf(bar * Notation.StepsPerBar + step), Instruments.Stab(Wave.MidiToHertz(note), score.StepSeconds * 0.9), 0.07f, 0.2f);
                 }
             }
         }
-        stabs.MixInto(mix, 1f);
 
         Parts.Bass(score, mix, Chords, "x.x.x.x.x.x.x.x.", gateSteps: 2, brightness: 0.8f, gain: 0.42f, octaveSteps: "..x...x...x...x.");
         Parts.Drum(score, mix, "x...x...x...x...", _ => kick, 0.75f, 0f, bar => true);
@@ -57,6 +65,6 @@ internal static class LevelTheme
         Parts.Drum(score, mix, "o.x.o.x.o.x.o...", n => Instruments.HiHat((uint)(700 + n), open: false), 0.16f, 0.35f, bar => true);
         Parts.Drum(score, mix, "..............x.", n => Instruments.HiHat((uint)(900 + n), open: true), 0.12f, 0.35f, bar => bar >= 4);
 
-        return ClipMaker.Loop(name, mix.Left, mix.Right);
+        return ClipMaker.Loop(mix.Left, mix.Right, Peak);
     }
 }

@@ -13,16 +13,18 @@ internal static class LoopEffects
         var length = Math.Max(1, (int)(seconds * ClipMaker.SampleRate));
         var lineLeft = new float[length];
         var lineRight = new float[length];
-        var dryLeft = (float[])mix.Left.Clone();
-        var dryRight = (float[])mix.Right.Clone();
         var at = 0;
+        // The first pass only fills the echo lines; the second reads each dry sample before writing over it, so
+        // the loop is worked on in place.
         for (var pass = 0; pass < 2; pass++)
         {
             for (var i = 0; i < mix.Frames; i++)
             {
+                var dryLeft = mix.Left[i];
+                var dryRight = mix.Right[i];
                 var echoLeft = lineLeft[at];
                 var echoRight = lineRight[at];
-                lineLeft[at] = (dryLeft[i] + dryRight[i]) * 0.5f + echoRight * feedback;
+                lineLeft[at] = (dryLeft + dryRight) * 0.5f + echoRight * feedback;
                 lineRight[at] = echoLeft * feedback;
                 if (++at == length)
                 {
@@ -30,8 +32,8 @@ internal static class LoopEffects
                 }
                 if (pass == 1)
                 {
-                    mix.Left[i] = dryLeft[i] + echoLeft * wet;
-                    mix.Right[i] = dryRight[i] + echoRight * wet;
+                    mix.Left[i] = dryLeft + echoLeft * wet;
+                    mix.Right[i] = dryRight + echoRight * wet;
                 }
             }
         }
@@ -49,12 +51,12 @@ internal static class LoopEffects
     {
         Comb[] combs = [new(1557 + spread), new(1617 + spread), new(1491 + spread), new(1422 + spread)];
         AllPass[] allPasses = [new(225 + spread), new(556 + spread)];
-        var dry = (float[])channel.Clone();
         for (var pass = 0; pass < 2; pass++)
         {
             for (var i = 0; i < channel.Length; i++)
             {
-                var input = dry[i] * 0.25f;
+                var dry = channel[i];
+                var input = dry * 0.25f;
                 var sum = 0f;
                 for (var c = 0; c < combs.Length; c++)
                 {
@@ -66,7 +68,7 @@ internal static class LoopEffects
                 }
                 if (pass == 1)
                 {
-                    channel[i] = dry[i] + sum * wet;
+                    channel[i] = dry + sum * wet;
                 }
             }
         }

@@ -1,5 +1,3 @@
-using Vellomark.Platform.Audio;
-
 namespace Vellomark.Content.Audio;
 
 /// <summary>
@@ -18,9 +16,19 @@ internal static class MenuTheme
         F5/4 E5/4 D5/4 C5/4 | D5/4 E5/4 D5/4 B4/4 | G#4/4 B4/4 E5/4 D5/4 | B4/12 r/4
         """;
 
-    public static AudioClip Render(string name)
+    public const double Tempo = 100;
+    public const int Bars = 16;
+
+    /// <summary>The loop's loudest sample: the menu's music is the main thing heard there.</summary>
+    public const float Peak = ClipMaker.Peak;
+
+    /// <summary>The loop's length in frames.</summary>
+    public static int Frames => Score.FramesOf(Tempo, Bars);
+
+    /// <summary>The loop's stereo samples, interleaved.</summary>
+    public static short[] Render()
     {
-        var score = new Score(100, 16);
+        var score = new Score(Tempo, Bars);
         var mix = score.Mix;
         var kick = Instruments.Kick(0.8f);
 
@@ -42,6 +50,6 @@ internal static class MenuTheme
         Parts.Drum(score, mix, "....x.......x.oo", n => Instruments.Snare((uint)(400 + n), 0.7f), 0.3f, 0.1f, bar => bar == 15);
         Parts.Drum(score, mix, "o.x.o.x.o.x.o.x.", n => Instruments.Shaker((uint)(600 + n)), 0.12f, 0.3f, bar => true);
 
-        return ClipMaker.Loop(name, mix.Left, mix.Right);
+        return ClipMaker.Loop(mix.Left, mix.Right, Peak);
     }
 }

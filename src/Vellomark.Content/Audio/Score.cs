@@ -23,7 +23,12 @@ internal sealed class Score
 
     public double Seconds => Mix.Frames / (double)ClipMaker.SampleRate;
 
-    public int FrameOf(double step) => (int)Math.Round(step * StepSeconds * ClipMaker.SampleRate);
+    public int FrameOf(double step) => FrameOf(step, StepSeconds);
+
+    /// <summary>The length in frames of <paramref name="bars"/> bars at <paramref name="beatsPerMinute"/>, without writing any music.</summary>
+    public static int FramesOf(double beatsPerMinute, int bars) => FrameOf(bars * Notation.StepsPerBar, 60.0 / beatsPerMinute / 4.0);
+
+    private static int FrameOf(double step, double stepSeconds) => (int)Math.Round(step * stepSeconds * ClipMaker.SampleRate);
 
     /// <summary>A bus of the loop's length, for a group of parts that share an effect.</summary>
     public LoopMix Bus() => new(Mix.Frames);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vellomark.Content.Art;
+using Vellomark.Content.Audio;
 using Vellomark.Platform.Physics;
 using Vellomark.Platform.Rendering;
 using Vellomark.Platform.Scenes;
@@ -8,7 +9,7 @@ namespace Vellomark.Content.Prefabs;
 
 /// <summary>
 /// A glass pane: a solid box on "Breakable" for the dash to find, the intact pane, the broken frame and the
-/// shards, both hidden until the pane breaks. The break sound is left for the sound content to set.
+/// shards, both hidden until the pane breaks, and the sound of it breaking.
 /// </summary>
 public static class GlassPrefab
 {
@@ -34,6 +35,7 @@ public static class GlassPrefab
         glass.glass = intact;
         glass.glassBroken = broken;
         glass.gibs = gibs;
+        glass.glassBreakSound = GameSounds.GlassBreak;
         return glass;
     }
 

@@ -14,7 +14,8 @@ public static class MusicRig
     {
         ArgumentNullException.ThrowIfNull(scene);
         var go = scene.CreateObject("Music Manager");
-        go.AddComponent<AudioSource>();
+        // The music's own part of the mix: it ducks under the effects.
+        go.AddComponent<AudioSource>().Bus = AudioBus.Music;
         var manager = go.AddComponent<MusicManager>();
         manager.mainMenuMusic = GameSounds.MainMenuMusic;
         manager.levelMusic = GameSounds.LevelMusic;

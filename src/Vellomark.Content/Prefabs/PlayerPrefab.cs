@@ -60,6 +60,10 @@ public static class PlayerPrefab
         player.wallMask = scene.Host.Layers.Mask(ContentNames.Layers.Wall, ContentNames.Layers.LaserWall);
         player.dashThrougMask = scene.Host.Layers.Mask(ContentNames.Layers.Enemy, ContentNames.Layers.Breakable);
         anchor.AddComponent<BodyAnchor>().player = player;
+        var hazards = go.AddComponent<HazardDeathSounds>();
+        hazards.body = animator;
+        hazards.laserSound = GameSounds.LaserDeath;
+        hazards.fallSound = GameSounds.PitFall;
         return player;
     }
 }

@@ -1,249 +1,105 @@
-using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Audio;
 using Vellomark.Platform.Audio;
 
 namespace Vellomark.Desktop.Audio;
 
 /// <summary>
-/// Plays the game's clips on the sound device through MonoGame (OpenAL): short clips from one buffer each, long
-/// ones (music) streamed in pieces. Without a working device it says so once on the error writer and goes on as a
-/// silent back end, whose voices still last as long as their clips.
+/// Plays the game's sounds on the sound device: the game's own <see cref="AudioMixer"/> (ducking, limiter) streamed
+/// through OpenAL by <see cref="OpenAlMixOutput"/>. Without a working device it says so once on the error writer and
+/// goes on as a silent back end, whose voices still last as long as their clips and which never has a clip made.
 /// </summary>
 public sealed class OpenAlAudioBackend : IAudioBackend, IDisposable
 {
-    /// <summary>Clips longer than this many seconds are streamed rather than loaded whole.</summary>
-    public const float StreamAbove = 5f;
-
-    private readonly SilentAudioBackend silent;
     private readonly TextWriter errors;
-    private readonly Dictionary<AudioClip, SoundEffect> effects = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, DeviceVoice> playing = [];
-    // Voices the device could not take (or all of them once it failed), by our number: the silent back end's number.
-    private readonly Dictionary<int, int> silentVoices = [];
-    private readonly List<int> finished = [];
-    private readonly Func<AudioClip, SoundEffect> makeEffect;
-    private readonly Func<AudioClip, float, bool, DeviceVoice> makeStream;
-    private int next = 1;
-    private int streams;
+    private readonly SilentAudioBackend? silent;
+    private readonly AudioMixer mixer = new();
+    private readonly IMixOutput? output;
+    private bool warned;
 
-    /// <summary>A back end that falls back to silence timed by <paramref name="now"/> (seconds) and reports to <paramref name="errors"/>.</summary>
+    /// <summary>A back end on the default device that falls back to silence timed by <paramref name="now"/> (seconds) and reports to <paramref name="errors"/>.</summary>
     public OpenAlAudioBackend(Func<double> now, TextWriter errors)
-        : this(now, errors, MakeEffect, static (clip, volume, loop) => new StreamVoice(clip, volume, loop))
+        : this(now, errors, static mixer => new OpenAlMixOutput(mixer))
     {
     }
 
-    /// <summary>A back end whose sounds come from <paramref name="makeEffect"/> and <paramref name="makeStream"/> (tests make them fail like a missing device).</summary>
-    internal OpenAlAudioBackend(Func<double> now, TextWriter errors, Func<AudioClip, SoundEffect> makeEffect, Func<AudioClip, float, bool, DeviceVoice>? makeStream = null)
+    /// <summary>A back end whose output <paramref name="open"/> makes (tests make it fail like a missing device).</summary>
+    internal OpenAlAudioBackend(Func<double> now, TextWriter errors, Func<AudioMixer, IMixOutput> open)
     {
         ArgumentNullException.ThrowIfNull(errors);
-        silent = new SilentAudioBackend(now);
+        ArgumentNullException.ThrowIfNull(open);
         this.errors = errors;
-        this.makeEffect = makeEffect;
-        this.makeStream = makeStream ?? ((clip, volume, loop) => new EffectVoice(makeEffect(clip), volume, loop));
+        try
+        {
+            output = open(mixer);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            silent = new SilentAudioBackend(now);
+            Warn($"{e.GetType().Name}: {e.Message}");
+        }
     }
 
-    /// <summary>True once the sound device has failed; nothing is played from then on.</summary>
-    public bool IsSilent { get; private set; }
+    /// <summary>True when nothing is heard: there was no device, or it went away. Sounds need not be made for a silent back end.</summary>
+    public bool IsSilent => silent is not null || output?.Failure is not null;
 
-    /// <summary>Voices sounding on the device.</summary>
-    public int DeviceVoiceCount => playing.Count;
+    /// <summary>The mix, while there is a device to hear it.</summary>
+    internal AudioMixer Mixer => mixer;
 
     /// <inheritdoc />
-    public int Start(AudioClip clip, float volume, bool loop)
-    {
-        ArgumentNullException.ThrowIfNull(clip);
-        var id = next++;
-        volume = Math.Clamp(volume, 0f, 1f);
-        if (!IsSilent)
-        {
-            try
-            {
-                var voice = clip.Length > StreamAbove ? makeStream(clip, volume, loop) : new EffectVoice(EffectOf(clip), volume, loop);
-                if (voice is StreamVoice)
-                {
-                    streams++;
-                }
-                playing.Add(id, voice);
-                return id;
-            }
-            catch (InstancePlayLimitException)
-            {
-                // Too many sounds at once: this one is dropped, the device stays in use.
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                GoSilent(e);
-            }
-        }
-        silentVoices.Add(id, silent.Start(clip, volume, loop));
-        return id;
-    }
+    public int Start(AudioClip clip, float volume, bool loop, AudioBus bus) => silent?.Start(clip, volume, loop, bus) ?? mixer.Start(clip, volume, loop, bus);
 
     /// <inheritdoc />
     public void SetVolume(int voice, float volume)
     {
-        if (playing.TryGetValue(voice, out var v))
+        if (silent is null)
         {
-            Guard(v, Math.Clamp(volume, 0f, 1f), static (x, value) => x.Volume = value);
+            mixer.SetVolume(voice, volume);
         }
     }
 
     /// <inheritdoc />
     public void Stop(int voice)
     {
-        if (playing.Remove(voice, out var v))
+        if (silent is null)
         {
-            if (v is StreamVoice)
-            {
-                streams--;
-            }
-            Guard(v, 0f, static (x, _) => x.Dispose());
+            mixer.Stop(voice);
         }
-        else if (silentVoices.Remove(voice, out var quiet))
+        else
         {
-            silent.Stop(quiet);
+            silent.Stop(voice);
         }
     }
 
     /// <inheritdoc />
-    public bool IsPlaying(int voice)
-    {
-        if (playing.TryGetValue(voice, out var v))
-        {
-            return !IsSilent && Sounding(v);
-        }
-        return silentVoices.TryGetValue(voice, out var quiet) && silent.IsPlaying(quiet);
-    }
+    public bool IsPlaying(int voice) => silent?.IsPlaying(voice) ?? mixer.IsPlaying(voice);
 
     /// <inheritdoc />
     public void Update()
     {
-        if (IsSilent && playing.Count > 0)
+        if (silent is not null)
         {
-            // The device is gone: what it was playing is not heard any more.
-            playing.Clear();
-            streams = 0;
-        }
-        if (streams > 0)
-        {
-            // The window's loop does this too; without a window (tests) nothing else would tell the streams which pieces were heard.
-            Guard(static () => FrameworkDispatcher.Update());
-        }
-        finished.Clear();
-        foreach (var (id, v) in playing)
-        {
-            Guard(v, 0f, static (x, _) => x.Pump());
-            if (!Sounding(v))
-            {
-                finished.Add(id);
-            }
-        }
-        foreach (var (id, quiet) in silentVoices)
-        {
-            if (!silent.IsPlaying(quiet))
-            {
-                finished.Add(id);
-            }
-        }
-        foreach (var id in finished)
-        {
-            Stop(id);
-        }
-    }
-
-    /// <summary>Stops every voice and frees the sounds.</summary>
-    public void Dispose()
-    {
-        foreach (var v in playing.Values)
-        {
-            Guard(v, 0f, static (x, _) => x.Dispose());
-        }
-        playing.Clear();
-        streams = 0;
-        silentVoices.Clear();
-        foreach (var effect in effects.Values)
-        {
-            try
-            {
-                effect.Dispose();
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                GoSilent(e);
-            }
-        }
-        effects.Clear();
-    }
-
-    private SoundEffect EffectOf(AudioClip clip)
-    {
-        if (!effects.TryGetValue(clip, out var effect))
-        {
-            effect = makeEffect(clip);
-            effects.Add(clip, effect);
-        }
-        return effect;
-    }
-
-    private static SoundEffect MakeEffect(AudioClip clip)
-    {
-        var bytes = new byte[clip.Samples.Length * 2];
-        new PcmReader(clip, loop: false).Read(bytes);
-        return new SoundEffect(bytes, clip.SampleRate, clip.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
-    }
-
-    private void Guard(Action action)
-    {
-        if (IsSilent)
-        {
+            silent.Update();
             return;
         }
-        try
+        if (output?.Failure is { } lost)
         {
-            action();
+            Warn(lost);
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        if (mixer.TakeFailure() is { } e)
         {
-            GoSilent(e);
-        }
-    }
-
-    private void Guard(DeviceVoice voice, float value, Action<DeviceVoice, float> action)
-    {
-        if (IsSilent)
-        {
-            return;
-        }
-        try
-        {
-            action(voice, value);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            GoSilent(e);
+            // A sound that could not be made plays as silence; the others go on.
+            errors.WriteLine($"warning: a sound could not be made ({e.GetType().Name}: {e.Message})");
         }
     }
 
-    private bool Sounding(DeviceVoice voice)
-    {
-        try
-        {
-            return voice.IsSounding;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            GoSilent(e);
-            return false;
-        }
-    }
+    /// <summary>Stops the stream and closes the device.</summary>
+    public void Dispose() => output?.Dispose();
 
-    private void GoSilent(Exception e)
+    private void Warn(string why)
     {
-        if (IsSilent)
+        if (!warned)
         {
-            return;
+            warned = true;
+            errors.WriteLine($"warning: no sound ({why}); the game goes on silent");
         }
-        IsSilent = true;
-        errors.WriteLine($"warning: no sound ({e.GetType().Name}: {e.Message}); the game goes on silent");
     }
 }

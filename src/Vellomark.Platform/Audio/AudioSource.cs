@@ -37,6 +37,9 @@ public sealed class AudioSource : Component
     /// <summary>Whether the main clip starts again when it ends.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>The part of the mix this source plays into (effects unless set); a change applies to sounds started after it.</summary>
+    public AudioBus Bus { get; set; }
+
     /// <summary>True while the main clip plays.</summary>
     public bool IsPlaying => mainVoice != 0 && Audio.Backend.IsPlaying(mainVoice);
 
@@ -58,7 +61,7 @@ public sealed class AudioSource : Component
         {
             return;
         }
-        mainVoice = Audio.Backend.Start(Clip, volume, Loop);
+        mainVoice = Audio.Backend.Start(Clip, volume, Loop, Bus);
     }
 
     /// <summary>Plays <paramref name="clip"/> once on top of whatever plays, at <see cref="Volume"/> × <paramref name="volumeScale"/>.</summary>
@@ -70,7 +73,7 @@ public sealed class AudioSource : Component
         }
         Prune();
         var scale = Math.Max(0f, volumeScale);
-        oneShots.Add((Audio.Backend.Start(clip, Math.Clamp(volume * scale, 0f, 1f), loop: false), scale));
+        oneShots.Add((Audio.Backend.Start(clip, Math.Clamp(volume * scale, 0f, 1f), loop: false, Bus), scale));
         Audio.CountOneShot();
     }
 

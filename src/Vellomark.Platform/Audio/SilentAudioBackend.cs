@@ -2,6 +2,7 @@ namespace Vellomark.Platform.Audio;
 
 /// <summary>
 /// Plays nothing but keeps time: a voice "plays" for its clip's length (forever when looping), by the given clock.
+/// It never asks a clip for its samples, so nothing is made for a run that is not heard.
 /// Finished voices are forgotten at the next <see cref="Update"/>, so a long run does not pile them up.
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
@@ -17,7 +18,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     public int VoiceCount => voices.Count;
 
     /// <inheritdoc />
-    public int Start(AudioClip clip, float volume, bool loop)
+    public int Start(AudioClip clip, float volume, bool loop, AudioBus bus = AudioBus.Effects)
     {
         ArgumentNullException.ThrowIfNull(clip);
         var id = next++;

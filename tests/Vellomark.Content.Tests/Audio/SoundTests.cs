@@ -33,9 +33,9 @@ public class SoundTests
     [Fact]
     public void The_synthesiser_gives_the_same_samples_every_time()
     {
-        Assert.Equal(PlayerSounds.Dash(), PlayerSounds.Dash());
-        Assert.Equal(WorldSounds.GlassBreak(), WorldSounds.GlassBreak());
-        Assert.Equal(GameSounds.LevelMusic.Samples, LevelTheme.Render("again").Samples);
+        Assert.Equal(Made(PlayerSounds.Dash, GameSounds.Dash), Made(PlayerSounds.Dash, GameSounds.Dash));
+        Assert.Equal(Made(WorldSounds.GlassBreak, GameSounds.GlassBreak), Made(WorldSounds.GlassBreak, GameSounds.GlassBreak));
+        Assert.Equal(GameSounds.LevelMusic.Samples, LevelTheme.Render());
         Assert.NotEqual(GameSounds.Dash.Samples, GameSounds.Hit.Samples.Take(GameSounds.Dash.Samples.Length));
     }
 
@@ -84,6 +84,13 @@ public class SoundTests
     [InlineData("F#3", 54)]
     [InlineData("Bb5", 82)]
     public void Pitches_are_read_as_midi_numbers(string name, int midi) => Assert.Equal(midi, Notation.Pitch(name));
+
+    private static float[] Made(Action<float[]> render, AudioClip like)
+    {
+        var output = new float[like.FrameCount];
+        render(output);
+        return output;
+    }
 
     private static AudioClip Find(string name) => GameSounds.Effects.Concat(GameSounds.Music).Single(c => c.Name == name);
 

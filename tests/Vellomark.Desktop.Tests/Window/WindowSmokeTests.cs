@@ -24,7 +24,7 @@ public sealed class WindowSmokeTests : IDisposable
         var shot = Path.Combine(folder, $"level{level}-{size}.png");
         var (width, height) = (int.Parse(size.Split('x')[0]), int.Parse(size.Split('x')[1]));
 
-        var (code, errors) = RunGame(xvfb, width, height, "--level", level.ToString(), "--size", size, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", folder);
+        var (code, errors) = RunGame(xvfb, width, height, folder, "--level", level.ToString(), "--size", size, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", folder);
 
         Assert.True(code == 0, $"exit code {code}: {errors}");
         var image = PngPixels.Read(shot);
@@ -61,9 +61,12 @@ public sealed class WindowSmokeTests : IDisposable
         return seen.Count;
     }
 
-    private static (int Code, string Errors) RunGame(string xvfb, int width, int height, params string[] args)
+    private static (int Code, string Errors) RunGame(string xvfb, int width, int height, string folder, params string[] args)
     {
-        var (code, _, errors) = GameProcess.Run([xvfb, "-a", "-s", $"-screen 0 {Math.Max(width, 1280)}x{Math.Max(height, 1280)}x24", .. GameProcess.Game(args)]);
+        // Made sounds are kept in the test's own folder, never in the user's cache.
+        var (code, _, errors) = GameProcess.Run(
+            [xvfb, "-a", "-s", $"-screen 0 {Math.Max(width, 1280)}x{Math.Max(height, 1280)}x24", .. GameProcess.Game(args)],
+            new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = Path.Combine(folder, "cache") });
         return (code, errors);
     }
 }

@@ -69,14 +69,48 @@ public class AudioSourceTests
         Assert.Equal((2, 1, 0), (both, second, source.OneShotsPlaying));
     }
 
+    [Fact]
+    public void A_run_that_is_not_heard_keeps_time_by_its_clips_lengths_and_never_makes_them()
+    {
+        var made = 0;
+        AudioClip Later(string name, int frames) => new(name, 44100, 1, frames, () =>
+        {
+            Interlocked.Increment(ref made);
+            return new short[frames];
+        });
+        var music = Later("music", 44100 * 30);
+        var shot = Later("shot", 4410);
+        var host = TestHost.Start(static _ => { });
+        host.Run(1);
+        var source = host.Scenes.ActiveScene!.CreateObject("Speaker").AddComponent<AudioSource>();
+        host.Run(1);
+        source.Bus = AudioBus.Music;
+        source.Clip = music;
+        source.Loop = true;
+
+        source.Play();
+        source.PlayOneShot(shot);
+        var both = (source.IsPlaying, source.OneShotsPlaying);
+        host.Run(12);
+
+        Assert.Equal((true, 1), both);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0, source.OneShotsPlaying);
+        Assert.Equal(0, made);
+        Assert.False(music.IsReady || shot.IsReady);
+    }
+
     private sealed class VolumeLog : IAudioBackend
     {
         private int next = 1;
 
         public SortedDictionary<int, float> Volumes { get; } = [];
 
-        public int Start(AudioClip clip, float volume, bool loop)
+        public List<AudioBus> Buses { get; } = [];
+
+        public int Start(AudioClip clip, float volume, bool loop, AudioBus bus)
         {
+            Buses.Add(bus);
             Volumes[next] = volume;
             return next++;
         }

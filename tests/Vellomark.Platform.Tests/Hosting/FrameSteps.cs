@@ -129,7 +129,7 @@ internal sealed class FrameSteps
 
     private sealed class Audio(FrameSteps steps) : IAudioBackend
     {
-        public int Start(AudioClip clip, float volume, bool loop) => 0;
+        public int Start(AudioClip clip, float volume, bool loop, AudioBus bus) => 0;
 
         public void SetVolume(int voice, float volume)
         {

@@ -1,3 +1,4 @@
+using Vellomark.Platform.Audio;
 using Vellomark.Tests.Support;
 
 namespace Vellomark.Tests.Audio;
@@ -28,7 +29,8 @@ public class MusicManagerTests
         Assert.Equal(playing, world.Source.IsPlaying);
         Assert.True(world.Source.Loop);
         Assert.Equal(starts, world.Audio.Starts.Count);
-        Assert.All(world.Audio.Starts, s => Assert.True(s.Loop));
+        // Looping, and in the music's part of the mix, which ducks under the effects.
+        Assert.All(world.Audio.Starts, s => Assert.True(s.Loop && s.Bus == AudioBus.Music));
     }
 
     [Fact]

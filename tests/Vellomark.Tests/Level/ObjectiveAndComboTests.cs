@@ -10,9 +10,9 @@ namespace Vellomark.Tests.Level;
 public class ObjectiveAndComboTests
 {
     // Far enough from the player that no guard ever sees him.
-    internal static LevelFixture WithGuards(int guards, int targets)
+    internal static LevelFixture WithGuards(int guards, int targets, RecordingAudio? audio = null)
     {
-        var level = new LevelFixture(Vector2.Zero);
+        var level = new LevelFixture(Vector2.Zero, audio: audio);
         for (var i = 0; i < guards; i++)
         {
             var index = i;

@@ -18,13 +18,17 @@ internal sealed class LevelFixture
 
     private readonly List<Action<Scene>> builders = [];
 
-    public LevelFixture(Vector2 playerAt, string? dataDirectory = null, Func<double>? realTime = null, int width = 1280, int height = 720, bool scripted = false)
+    public LevelFixture(Vector2 playerAt, string? dataDirectory = null, Func<double>? realTime = null, int width = 1280, int height = 720, bool scripted = false, RecordingAudio? audio = null)
     {
         PlayerStart = playerAt;
         Input.ScreenWidth = width;
         Input.ScreenHeight = height;
         IInputSource source = scripted ? new ScriptedInput(Script) { ScreenWidth = width, ScreenHeight = height } : Input;
-        Host = new GameHost(new HostOptions { InputSource = source, DataDirectory = dataDirectory, RealTime = realTime, ScreenWidth = width, ScreenHeight = height });
+        Host = new GameHost(new HostOptions { InputSource = source, DataDirectory = dataDirectory, RealTime = realTime, ScreenWidth = width, ScreenHeight = height, AudioBackend = audio });
+        if (audio is not null)
+        {
+            audio.Now = () => Host.Clock.Time;
+        }
         GameLayers.Define(Host.Layers);
     }
 

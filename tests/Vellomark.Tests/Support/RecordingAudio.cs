@@ -2,7 +2,7 @@ using Vellomark.Platform.Audio;
 
 namespace Vellomark.Tests.Support;
 
-/// <summary>A silent back end that also notes every voice started (clip, volume, loop) and every volume change.</summary>
+/// <summary>A silent back end that also notes every voice started (clip, volume, loop, bus) and every volume change.</summary>
 internal sealed class RecordingAudio : IAudioBackend
 {
     private readonly SilentAudioBackend silent;
@@ -13,7 +13,7 @@ internal sealed class RecordingAudio : IAudioBackend
     /// <summary>The clock the voices are timed by; set it to the host's once the host exists.</summary>
     public Func<double> Now { get; set; } = () => 0.0;
 
-    public List<(string Clip, float Volume, bool Loop)> Starts { get; } = [];
+    public List<(string Clip, float Volume, bool Loop, AudioBus Bus)> Starts { get; } = [];
 
     public int StartsOf(string clip) => Starts.Count(s => s.Clip == clip);
 
@@ -21,11 +21,11 @@ internal sealed class RecordingAudio : IAudioBackend
 
     public IEnumerable<float> VolumesOf(string clip) => Starts.Select((s, i) => (s, i)).Where(p => p.s.Clip == clip).Select(p => volumes[p.i + 1]);
 
-    public int Start(AudioClip clip, float volume, bool loop)
+    public int Start(AudioClip clip, float volume, bool loop, AudioBus bus)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        Starts.Add((clip.Name, volume, loop));
-        var id = silent.Start(clip, volume, loop);
+        Starts.Add((clip.Name, volume, loop, bus));
+        var id = silent.Start(clip, volume, loop, bus);
         volumes[id] = volume;
         return id;
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Vellomark.Content.Art;
+using Vellomark.Content.Audio;
 using Vellomark.Content.Scenes;
+using Vellomark.Platform.Audio;
 using Vellomark.Platform.Mathematics;
 using Vellomark.Platform.Scenes;
 using Vellomark.Platform.UI;
@@ -61,6 +63,7 @@ internal static class ResultsViewPrefab
         manager.newBestSprite = UiArt.NewBest;
         manager.awardSprite = UiArt.AwardStar;
         menu.awardIcon = UiArt.AwardStar;
+        AddChimes(view.Transform.Parent!.GameObject, time.Award, kill.Award, overall.Award);
 
         var awards = SceneKit.AddElement(panel, "Total Awards", Top, new Vector2(0f, -477f), new Vector2(400f, 50f)).GameObject;
         UiParts.Icon(awards, "Star", UiArt.AwardStar, new Vector2(-112f, 0f), new Vector2(42f));
@@ -109,6 +112,16 @@ internal static class ResultsViewPrefab
         layout.needed = needed;
         layout.finale = toFinale;
         return layout;
+    }
+
+    // Each star that shows on a won level's results rings, from an audio source of the level menu's own.
+    private static void AddChimes(GameObject root, params GameObject[] awards)
+    {
+        root.AddComponent<AudioSource>();
+        var chimes = root.AddComponent<AwardChimes>();
+        chimes.icons = [.. awards.Select(a => a.GetComponent<Image>()!)];
+        chimes.star = UiArt.AwardStar;
+        chimes.chimes = GameSounds.AwardStars;
     }
 
     // Where a locked next level would be: not a button, a plate with the lock and how many more awards open it.
