@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Vellomark.Content;
+using Vellomark.Content.Art.Worlds;
 using Vellomark.Content.Audio;
 using Vellomark.Desktop.Audio;
 using Vellomark.Platform.Audio;
@@ -47,6 +48,7 @@ internal static class WindowRunner
                 GameSounds.PrepareAll(options.Level);
             }
             GameContent.Install(host, content);
+            PaintLooksOnTheMenu(host, errors);
             host.Start(options.Level);
             return host;
         }
@@ -83,5 +85,31 @@ internal static class WindowRunner
     {
         errors.WriteLine($"error: there is no display to open the window on ({why}); run without a window with --headless");
         return ExitCodes.Failed;
+    }
+
+    // The worlds' looks take a moment to paint. A level paints its own as it loads; once the main menu is up, all
+    // of them are painted on a worker while the player chooses, so that loading a level from the menu does not
+    // stall its music. A window opened straight into a level leaves the others until the menu shows.
+    private static void PaintLooksOnTheMenu(GameHost host, TextWriter errors)
+    {
+        var started = 0;
+        host.Scenes.SceneLoaded += index =>
+        {
+            if (index != GameContent.MainMenu || Interlocked.Exchange(ref started, 1) != 0)
+            {
+                return;
+            }
+            _ = Task.Run(() =>
+            {
+                try
+                {
+                    WorldLooks.PaintAll();
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    errors.WriteLine($"warning: the worlds' looks could not be painted ahead: {e.Message}");
+                }
+            });
+        };
     }
 }

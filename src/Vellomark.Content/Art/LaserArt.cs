@@ -23,6 +23,26 @@ public static class LaserArt
         return Sprite.Whole(canvas.ToTexture("laser beam"), 32f);
     });
 
+    private static readonly Lazy<Sprite> GlowSprite = new(() =>
+    {
+        var canvas = new ShapeCanvas(32, 64);
+        canvas.Shade((p, _) =>
+        {
+            var v = (p.Y - 32f) / 32f;
+            var ends = MathF.Min(1f, MathF.Min(p.X, 32f - p.X) / 12f);
+            return Palette.Danger.WithAlpha(MathF.Exp(-v * v * 7f) * ends * ends);
+        });
+        // Sliced, so that the soft ends keep their length on a beam of any length.
+        return Sprite.Whole(canvas.ToTexture("laser glow"), 40f, border: new Vector4(12f, 0f, 12f, 0f));
+    });
+
+    private static readonly Lazy<Sprite> HaloSprite = new(() =>
+    {
+        var canvas = new ShapeCanvas(64, 64);
+        canvas.Glow(new Vector2(32f, 32f), 32f, Palette.Danger);
+        return Sprite.Whole(canvas.ToTexture("laser halo"), 64f);
+    });
+
     private static readonly Lazy<Sprite> EmitterSprite = new(() =>
     {
         var canvas = new ShapeCanvas(32, 32);
@@ -51,6 +71,12 @@ public static class LaserArt
 
     /// <summary>The beam's cross-section, white core to red rim, to be stretched along the beam.</summary>
     public static Sprite BeamProfile => BeamSprite.Value;
+
+    /// <summary>The beam's light on the air, a soft red band to be stretched along the beam and added.</summary>
+    public static Sprite GlowProfile => GlowSprite.Value;
+
+    /// <summary>A soft red disc of light, for the emitters and for beams of any shape.</summary>
+    public static Sprite Halo => HaloSprite.Value;
 
     /// <summary>The box at each end of a beam.</summary>
     public static Sprite Emitter => EmitterSprite.Value;

@@ -11,8 +11,18 @@ namespace Vellomark.Content.Art;
 /// </summary>
 public static class PlayerArt
 {
-    private const int Size = 64;
-    private const float PixelsPerUnit = 64f;
+    private const int Size = 128;
+
+    /// <summary>Texture pixels per world unit: he stands a little over a unit tall.</summary>
+    public const float PixelsPerUnit = 104f;
+
+    /// <summary>How far below the picture's middle his soles are, in world units: how far the body is lifted off a wall he clings to.</summary>
+    public const float FootDrop = (Size / 2f - 8f) / PixelsPerUnit;
+
+    private static readonly Color Suit = Color.FromHex("#1d6f8a");
+    private static readonly Color Scarf = Color.FromHex("#ff9a4a");
+    private static readonly Color Steel = Color.FromHex("#dfe8f2");
+    private static readonly Color HoodShade = Color.FromHex("#1aa6bb");
 
     private static readonly Lazy<AnimatorController> Shared = new(Build);
 
@@ -114,38 +124,71 @@ public static class PlayerArt
     private static Sprite Frame(string name, int look, Eyes eyes, bool glow = false)
     {
         var canvas = new ShapeCanvas(Size, Size);
-        var lookX = look * 3f;
+        var s = look == 0 ? 1f : look;
+        var lean = look * 3f;
         if (glow)
         {
-            canvas.Glow(new Vector2(32f, 30f), 31f, Palette.Paper.WithAlpha(0.8f));
+            canvas.Glow(new Vector2(64f, 60f), 62f, Palette.Paper.WithAlpha(0.75f));
         }
-        // Scarf trails behind the look.
-        var scarfSide = look == 0 ? -1f : -look;
-        canvas.Capsule(new Vector2(32f, 27f), new Vector2(32f + scarfSide * 20f, 22f), 3.2f, Palette.Accent);
-        canvas.Circle(new Vector2(25f, 7f), 5f, Palette.Ink);
-        canvas.Circle(new Vector2(39f, 7f), 5f, Palette.Ink);
-        canvas.Capsule(new Vector2(32f, 20f), new Vector2(32f, 38f), 14f, Palette.Ink);
-        canvas.Capsule(new Vector2(32f, 20f), new Vector2(32f, 38f), 12.5f, Palette.Hero);
-        canvas.Shade((p, c) => c.A <= 0f ? c : Color.Lerp(c, Color.FromHex("#1a9fb0").WithAlpha(c.A), Math.Clamp((40f - p.Y) / 60f + (p.X - 32f) / 70f, 0f, 0.6f)));
-        canvas.RoundRect(new Vector2(32f + lookX, 38f), new Vector2(10f, 5f), 4.5f, Palette.Ink);
-        var eyeColor = Palette.Paper;
-        foreach (var ex in new[] { 28f + lookX, 36f + lookX })
+        // The blade on his back: its grip over one shoulder, its point past the other hip.
+        var grip = new Vector2(64f - 22f * s, 104f);
+        var point = new Vector2(64f + 26f * s, 34f);
+        canvas.Capsule(grip, point, 4.2f, Palette.Ink);
+        canvas.Capsule(Vector2.Lerp(grip, point, 0.22f), point, 2.2f, Steel);
+        canvas.Capsule(grip, Vector2.Lerp(grip, point, 0.2f), 2.6f, Palette.Accent);
+        // The scarf streams out behind him.
+        var neck = new Vector2(64f + lean, 72f);
+        var tailA = neck + new Vector2(-32f * s, -4f);
+        var tailB = neck + new Vector2(-46f * s, -16f);
+        canvas.Capsule(neck, tailA, 7.5f, Palette.Ink);
+        canvas.Capsule(tailA, tailB, 5.5f, Palette.Ink);
+        canvas.Capsule(neck, tailA, 5f, Palette.Accent);
+        canvas.Capsule(tailA, tailB, 3.2f, Scarf);
+        // Legs, feet, body and hood: an ink outline first, then the colours over it.
+        var hip = 34f;
+        var (backFoot, frontFoot) = look == 0 ? (new Vector2(52f, 13f), new Vector2(76f, 13f)) : (new Vector2(64f - 14f * s, 13f), new Vector2(64f + 16f * s, 13f));
+        var backHip = new Vector2(64f - 7f, hip);
+        var frontHip = new Vector2(64f + 7f, hip);
+        foreach (var (r, color) in new[] { (9.5f, Palette.Ink), (6.5f, Suit) })
         {
+            canvas.Capsule(backHip, backFoot, r, color);
+            canvas.Capsule(frontHip, frontFoot, r, color);
+        }
+        canvas.RoundRect(backFoot + new Vector2(2f * s, -2f), new Vector2(10f, 6.5f), 5f, Palette.Ink);
+        canvas.RoundRect(frontFoot + new Vector2(2f * s, -2f), new Vector2(10f, 6.5f), 5f, Palette.Ink);
+        var chest = new Vector2(64f + lean * 0.6f, 58f);
+        canvas.Capsule(new Vector2(64f, 42f), chest, 21f, Palette.Ink);
+        canvas.Capsule(new Vector2(64f, 42f), chest, 18f, Palette.Hero);
+        var head = new Vector2(64f + lean, 88f);
+        canvas.Circle(head, 25f, Palette.Ink);
+        // The hood's peak points back and up.
+        canvas.Polygon([head + new Vector2(-8f * s, 18f), head + new Vector2(-30f * s, 24f), head + new Vector2(-20f * s, 4f)], Palette.Ink);
+        canvas.Polygon([head + new Vector2(-9f * s, 15f), head + new Vector2(-25f * s, 20.5f), head + new Vector2(-18f * s, 6f)], HoodShade);
+        canvas.Circle(head, 22f, Palette.Hero);
+        // Light from above and the left, as every sprite takes it; shade below.
+        canvas.Shade((p, c) => c.A <= 0f ? c : Tone.Scale(c, Math.Clamp(1.08f - (92f - p.Y) / 170f + (64f - p.X) * 0.0015f, 0.62f, 1.12f)));
+        canvas.Capsule(new Vector2(64f - 14f, 40f), new Vector2(64f + 14f, 40f), 3.2f, Palette.Accent);
+        // The face: a dark opening in the hood, turned toward the look.
+        var face = head + new Vector2(6f * look, -2f);
+        canvas.RoundRect(face, new Vector2(15f, 9.5f), 8.5f, Palette.Ink);
+        foreach (var ex in new[] { face.X - 6.5f, face.X + 6.5f })
+        {
+            var eye = new Vector2(ex + look * 1.5f, face.Y + 0.5f);
             switch (eyes)
             {
                 case Eyes.Open:
-                    canvas.Circle(new Vector2(ex, 38.5f), 2.3f, eyeColor);
+                    canvas.Circle(eye, 3.4f, Palette.Paper);
                     break;
                 case Eyes.Narrow:
-                    canvas.RoundRect(new Vector2(ex, 38f), new Vector2(2.8f, 0.9f), 0.8f, Palette.Accent);
+                    canvas.RoundRect(eye, new Vector2(4.2f, 1.4f), 1.2f, Palette.Accent);
                     break;
                 case Eyes.Wide:
-                    canvas.Circle(new Vector2(ex, 38.5f), 3f, Palette.Accent);
-                    canvas.Circle(new Vector2(ex, 38.5f), 1.4f, eyeColor);
+                    canvas.Circle(eye, 4.4f, Palette.Accent);
+                    canvas.Circle(eye, 2f, Palette.Paper);
                     break;
                 case Eyes.Cross:
-                    canvas.Capsule(new Vector2(ex - 2f, 36.5f), new Vector2(ex + 2f, 40.5f), 0.8f, eyeColor);
-                    canvas.Capsule(new Vector2(ex - 2f, 40.5f), new Vector2(ex + 2f, 36.5f), 0.8f, eyeColor);
+                    canvas.Capsule(eye - new Vector2(3f, 3f), eye + new Vector2(3f, 3f), 1.2f, Palette.Paper);
+                    canvas.Capsule(eye + new Vector2(-3f, 3f), eye + new Vector2(3f, -3f), 1.2f, Palette.Paper);
                     break;
             }
         }

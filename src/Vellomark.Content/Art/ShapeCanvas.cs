@@ -6,29 +6,47 @@ namespace Vellomark.Content.Art;
 
 /// <summary>
 /// A small painter for generated art: shapes given by signed distances, blended over each other with an
-/// anti-aliased rim a pixel wide. Coordinates are pixels from the bottom-left corner, y up.
+/// anti-aliased rim a pixel wide. Coordinates are design pixels from the bottom-left corner, y up; a canvas made
+/// with a <see cref="Detail"/> above 1 holds that many texture pixels per design pixel, so that one drawing can be
+/// painted finer without changing its coordinates.
 /// </summary>
 public sealed class ShapeCanvas
 {
     private readonly float[] rgba;
     private float[]? nearest;
 
-    public ShapeCanvas(int width, int height)
+    /// <summary>A canvas of <paramref name="width"/> × <paramref name="height"/> design pixels, <paramref name="detail"/> texture pixels to each.</summary>
+    public ShapeCanvas(int width, int height, int detail = 1)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(detail, 1);
         Width = width;
         Height = height;
-        rgba = new float[width * height * 4];
+        Detail = detail;
+        PixelWidth = width * detail;
+        PixelHeight = height * detail;
+        rgba = new float[PixelWidth * PixelHeight * 4];
     }
 
+    /// <summary>Width in design pixels.</summary>
     public int Width { get; }
 
+    /// <summary>Height in design pixels.</summary>
     public int Height { get; }
 
-    public ShapeCanvas Circle(Vector2 center, float radius, Color color) => Paint(p => Vector2.Distance(p, center) - radius, color);
+    /// <summary>Texture pixels per design pixel, each way.</summary>
+    public int Detail { get; }
 
-    public ShapeCanvas Ring(Vector2 center, float radius, float thickness, Color color) => Paint(p => MathF.Abs(Vector2.Distance(p, center) - radius) - thickness / 2f, color);
+    /// <summary>Width of the texture it makes.</summary>
+    public int PixelWidth { get; }
 
-    public ShapeCanvas Capsule(Vector2 a, Vector2 b, float radius, Color color) => Paint(p => SegmentDistance(p, a, b) - radius, color);
+    /// <summary>Height of the texture it makes.</summary>
+    public int PixelHeight { get; }
+
+    public ShapeCanvas Circle(Vector2 center, float radius, Color color) => Paint(p => Vector2.Distance(p, center) - radius, color, Around(center, radius));
+
+    public ShapeCanvas Ring(Vector2 center, float radius, float thickness, Color color) => Paint(p => MathF.Abs(Vector2.Distance(p, center) - radius) - thickness / 2f, color, Around(center, radius + thickness / 2f));
+
+    public ShapeCanvas Capsule(Vector2 a, Vector2 b, float radius, Color color) => Paint(p => SegmentDistance(p, a, b) - radius, color, Bounds.Of(a, b).Grow(radius));
 
     public ShapeCanvas RoundRect(Vector2 center, Vector2 halfSize, float radius, Color color, float rotationDegrees = 0f)
     {
@@ -41,26 +59,40 @@ public sealed class ShapeCanvas
                 var q = Vector2.Abs(local) - halfSize + new Vector2(radius);
                 return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
             },
-            color);
+            color,
+            Around(center, halfSize.Length()));
     }
 
     /// <summary>A filled polygon (any winding, simple or not: even-odd).</summary>
     public ShapeCanvas Polygon(IReadOnlyList<Vector2> points, Color color)
     {
         ArgumentNullException.ThrowIfNull(points);
+        var bounds = Bounds.Empty;
+        var corners = new Vector2[points.Count];
+        for (var i = 0; i < corners.Length; i++)
+        {
+            bounds = bounds.Include(points[i]);
+            // Worked in texture pixels, where the anti-aliased rim is one pixel wide.
+            corners[i] = points[i] * Detail;
+        }
+        var (x0, y0, x1, y1) = PixelSpan(bounds, 1.5f);
+        if (x1 < x0 || y1 < y0)
+        {
+            return this;
+        }
         // The distance of every pixel to every edge costs pixels times corners: minutes for a map's outline of many
         // corners. Only pixels within a pixel of an edge need their distance; the rest are wholly inside or
         // outside, which one pass over each row's crossings tells. The picture is the same to the last bit.
-        var distances = NearestEdgeDistances(points);
+        var distances = NearestEdgeDistances(corners, x0, y0, x1, y1);
         var crossings = new List<float>();
-        for (var y = 0; y < Height; y++)
+        for (var y = y0; y <= y1; y++)
         {
             var py = y + 0.5f;
             crossings.Clear();
-            for (int i = 0, j = points.Count - 1; i < points.Count; j = i++)
+            for (int i = 0, j = corners.Length - 1; i < corners.Length; j = i++)
             {
-                var a = points[j];
-                var b = points[i];
+                var a = corners[j];
+                var b = corners[i];
                 if ((b.Y > py) != (a.Y > py))
                 {
                     var x = (a.X - b.X) * (py - b.Y) / (a.Y - b.Y) + b.X;
@@ -72,7 +104,7 @@ public sealed class ShapeCanvas
             }
             crossings.Sort();
             var passed = 0;
-            for (var x = 0; x < Width; x++)
+            for (var x = x0; x <= x1; x++)
             {
                 var px = x + 0.5f;
                 while (passed < crossings.Count && crossings[passed] <= px)
@@ -81,7 +113,7 @@ public sealed class ShapeCanvas
                 }
                 // Even-odd: inside when an odd number of crossings lie to the right of the pixel.
                 var inside = ((crossings.Count - passed) & 1) == 1;
-                var best = distances[y * Width + x];
+                var best = distances[y * PixelWidth + x];
                 var coverage = Math.Clamp(0.5f - (inside ? -best : best), 0f, 1f);
                 if (coverage > 0f)
                 {
@@ -92,14 +124,74 @@ public sealed class ShapeCanvas
         return this;
     }
 
+    /// <summary>
+    /// Any shape given by its signed distance in design pixels (negative inside), painted within <paramref name="min"/>
+    /// to <paramref name="max"/> (the whole canvas when left out).
+    /// </summary>
+    public ShapeCanvas Shape(Func<Vector2, float> signedDistance, Color color, Vector2? min = null, Vector2? max = null)
+    {
+        ArgumentNullException.ThrowIfNull(signedDistance);
+        var bounds = min is { } lo && max is { } hi ? new Bounds(lo, hi) : Whole;
+        return Paint(signedDistance, color, bounds);
+    }
+
+    /// <summary>The colour under a design point (straight alpha); transparent outside the canvas.</summary>
+    public Color Get(float x, float y)
+    {
+        var px = (int)MathF.Floor(x * Detail);
+        var py = (int)MathF.Floor(y * Detail);
+        if (px < 0 || py < 0 || px >= PixelWidth || py >= PixelHeight)
+        {
+            return Color.Clear;
+        }
+        var i = Index(px, py);
+        return new Color(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
+    }
+
+    /// <summary>
+    /// A soft halo of the canvas's own shapes: the alpha blurred over <paramref name="radius"/> design pixels, tinted
+    /// <paramref name="color"/> at <paramref name="strength"/>, laid behind what is painted (neon signs, lit windows).
+    /// </summary>
+    public ShapeCanvas Halo(int radius, Color color, float strength)
+    {
+        var alpha = new float[PixelWidth * PixelHeight];
+        for (var i = 0; i < alpha.Length; i++)
+        {
+            alpha[i] = rgba[i * 4 + 3];
+        }
+        BoxBlur(alpha, PixelWidth, PixelHeight, radius * Detail);
+        BoxBlur(alpha, PixelWidth, PixelHeight, radius * Detail);
+        for (var y = 0; y < PixelHeight; y++)
+        {
+            for (var x = 0; x < PixelWidth; x++)
+            {
+                var i = Index(x, y);
+                var glow = Math.Clamp(alpha[y * PixelWidth + x] * strength, 0f, 1f) * color.A;
+                var a = rgba[i + 3];
+                // The halo goes under the pixel: the pixel's own colour covers it where it is opaque.
+                var outA = a + glow * (1f - a);
+                if (outA <= 1e-6f)
+                {
+                    continue;
+                }
+                rgba[i] = (rgba[i] * a + color.R * glow * (1f - a)) / outA;
+                rgba[i + 1] = (rgba[i + 1] * a + color.G * glow * (1f - a)) / outA;
+                rgba[i + 2] = (rgba[i + 2] * a + color.B * glow * (1f - a)) / outA;
+                rgba[i + 3] = outA;
+            }
+        }
+        return this;
+    }
+
     /// <summary>A soft glow: full <paramref name="color"/> at the centre falling to nothing at <paramref name="radius"/>.</summary>
     public ShapeCanvas Glow(Vector2 center, float radius, Color color)
     {
-        for (var y = 0; y < Height; y++)
+        var (x0, y0, x1, y1) = PixelSpan(Around(center, radius), 0f);
+        for (var y = y0; y <= y1; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = x0; x <= x1; x++)
             {
-                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), center) / radius;
+                var d = Vector2.Distance(Point(x, y), center) / radius;
                 if (d < 1f)
                 {
                     var falloff = (1f - d) * (1f - d);
@@ -110,17 +202,17 @@ public sealed class ShapeCanvas
         return this;
     }
 
-    /// <summary>Every pixel passes through <paramref name="shade"/> (position, current colour) → new colour.</summary>
+    /// <summary>Every pixel passes through <paramref name="shade"/> (design position, current colour) → new colour.</summary>
     public ShapeCanvas Shade(Func<Vector2, Color, Color> shade)
     {
         ArgumentNullException.ThrowIfNull(shade);
-        for (var y = 0; y < Height; y++)
+        for (var y = 0; y < PixelHeight; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = 0; x < PixelWidth; x++)
             {
                 var i = Index(x, y);
                 var current = new Color(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
-                var next = shade(new Vector2(x + 0.5f, y + 0.5f), current);
+                var next = shade(Point(x, y), current);
                 rgba[i] = next.R;
                 rgba[i + 1] = next.G;
                 rgba[i + 2] = next.B;
@@ -130,16 +222,39 @@ public sealed class ShapeCanvas
         return this;
     }
 
+    /// <summary>Lays <paramref name="top"/> (a canvas of the same size and detail) over this one.</summary>
+    public ShapeCanvas Composite(ShapeCanvas top)
+    {
+        ArgumentNullException.ThrowIfNull(top);
+        if (top.PixelWidth != PixelWidth || top.PixelHeight != PixelHeight)
+        {
+            throw new ArgumentException("the canvases differ in size", nameof(top));
+        }
+        for (var y = 0; y < PixelHeight; y++)
+        {
+            for (var x = 0; x < PixelWidth; x++)
+            {
+                var i = Index(x, y);
+                var a = top.rgba[i + 3];
+                if (a > 0f)
+                {
+                    Blend(x, y, new Color(top.rgba[i], top.rgba[i + 1], top.rgba[i + 2], a), 1f);
+                }
+            }
+        }
+        return this;
+    }
+
     public Texture ToTexture(string name)
     {
-        var texture = new Texture(name, Width, Height);
-        for (var y = 0; y < Height; y++)
+        var texture = new Texture(name, PixelWidth, PixelHeight);
+        for (var y = 0; y < PixelHeight; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = 0; x < PixelWidth; x++)
             {
                 var i = Index(x, y);
                 // Texture rows run from the top; the canvas runs from the bottom.
-                var o = ((Height - 1 - y) * Width + x) * 4;
+                var o = ((PixelHeight - 1 - y) * PixelWidth + x) * 4;
                 texture.Pixels[o] = ToByte(rgba[i]);
                 texture.Pixels[o + 1] = ToByte(rgba[i + 1]);
                 texture.Pixels[o + 2] = ToByte(rgba[i + 2]);
@@ -150,13 +265,30 @@ public sealed class ShapeCanvas
         return texture;
     }
 
-    private ShapeCanvas Paint(Func<Vector2, float> distance, Color color)
+    private Bounds Whole => new(Vector2.Zero, new Vector2(Width, Height));
+
+    private static Bounds Around(Vector2 center, float radius) => new(center - new Vector2(radius), center + new Vector2(radius));
+
+    // The design point at the middle of a texture pixel.
+    private Vector2 Point(int x, int y) => new((x + 0.5f) / Detail, (y + 0.5f) / Detail);
+
+    // The texture pixels a design rectangle (and a rim of margin design pixels) covers, clamped to the canvas.
+    private (int X0, int Y0, int X1, int Y1) PixelSpan(Bounds bounds, float margin) => (
+        Math.Max(0, (int)MathF.Floor((bounds.Min.X - margin) * Detail)),
+        Math.Max(0, (int)MathF.Floor((bounds.Min.Y - margin) * Detail)),
+        Math.Min(PixelWidth - 1, (int)MathF.Ceiling((bounds.Max.X + margin) * Detail)),
+        Math.Min(PixelHeight - 1, (int)MathF.Ceiling((bounds.Max.Y + margin) * Detail)));
+
+    // Only the pixels a shape can touch are visited: its bounds and the rim of anti-aliasing around them. The rim
+    // is one texture pixel wide whatever the detail.
+    private ShapeCanvas Paint(Func<Vector2, float> distance, Color color, Bounds bounds)
     {
-        for (var y = 0; y < Height; y++)
+        var (x0, y0, x1, y1) = PixelSpan(bounds, 1.5f);
+        for (var y = y0; y <= y1; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = x0; x <= x1; x++)
             {
-                var d = distance(new Vector2(x + 0.5f, y + 0.5f));
+                var d = distance(Point(x, y)) * Detail;
                 var coverage = Math.Clamp(0.5f - d, 0f, 1f);
                 if (coverage > 0f)
                 {
@@ -184,7 +316,53 @@ public sealed class ShapeCanvas
         rgba[i + 3] = outA;
     }
 
-    private int Index(int x, int y) => (y * Width + x) * 4;
+    private int Index(int x, int y) => (y * PixelWidth + x) * 4;
+
+    // A running box blur along rows, then columns, that treats pixels past the edges as empty.
+    private static void BoxBlur(float[] values, int width, int height, int radius)
+    {
+        if (radius <= 0)
+        {
+            return;
+        }
+        var line = new float[Math.Max(width, height)];
+        var scale = 1f / (radius * 2 + 1);
+        for (var y = 0; y < height; y++)
+        {
+            BlurLine(values, y * width, 1, width, radius, scale, line);
+        }
+        for (var x = 0; x < width; x++)
+        {
+            BlurLine(values, x, width, height, radius, scale, line);
+        }
+    }
+
+    private static void BlurLine(float[] values, int start, int stride, int length, int radius, float scale, float[] line)
+    {
+        var sum = 0f;
+        for (var i = 0; i <= Math.Min(radius, length - 1); i++)
+        {
+            sum += values[start + i * stride];
+        }
+        for (var i = 0; i < length; i++)
+        {
+            line[i] = sum * scale;
+            var enter = i + radius + 1;
+            var leave = i - radius;
+            if (enter < length)
+            {
+                sum += values[start + enter * stride];
+            }
+            if (leave >= 0)
+            {
+                sum -= values[start + leave * stride];
+            }
+        }
+        for (var i = 0; i < length; i++)
+        {
+            values[start + i * stride] = line[i];
+        }
+    }
 
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
     {
@@ -193,33 +371,37 @@ public sealed class ShapeCanvas
         return Vector2.Distance(p, a + ab * t);
     }
 
-    // The distance of each pixel centre to the nearest edge, for the pixels near enough to an edge for it to decide
-    // their coverage (under half a pixel, with a margin for rounding); infinity for the others.
-    private float[] NearestEdgeDistances(IReadOnlyList<Vector2> points)
+    // The distance (texture pixels) of each pixel centre in x0..x1, y0..y1 to the nearest edge, for the pixels near
+    // enough to an edge for it to decide their coverage (under half a pixel, with a margin for rounding); infinity
+    // for the others.
+    private float[] NearestEdgeDistances(Vector2[] corners, int x0, int y0, int x1, int y1)
     {
-        if (nearest is null || nearest.Length != Width * Height)
+        if (nearest is null || nearest.Length != PixelWidth * PixelHeight)
         {
-            nearest = new float[Width * Height];
+            nearest = new float[PixelWidth * PixelHeight];
         }
-        Array.Fill(nearest, float.PositiveInfinity);
-        for (int i = 0, j = points.Count - 1; i < points.Count; j = i++)
+        for (var y = y0; y <= y1; y++)
         {
-            var a = points[j];
-            var b = points[i];
-            var rowFrom = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, b.Y) - 1.5f));
-            var rowTo = Math.Min(Height - 1, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y) + 1.5f));
+            Array.Fill(nearest, float.PositiveInfinity, y * PixelWidth + x0, x1 - x0 + 1);
+        }
+        for (int i = 0, j = corners.Length - 1; i < corners.Length; j = i++)
+        {
+            var a = corners[j];
+            var b = corners[i];
+            var rowFrom = Math.Max(y0, (int)MathF.Floor(MathF.Min(a.Y, b.Y) - 1.5f));
+            var rowTo = Math.Min(y1, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y) + 1.5f));
             for (var y = rowFrom; y <= rowTo; y++)
             {
                 if (!EdgeSpan(a, b, y + 0.5f, out var left, out var right))
                 {
                     continue;
                 }
-                var columnFrom = Math.Max(0, (int)MathF.Floor(left - 1.5f));
-                var columnTo = Math.Min(Width - 1, (int)MathF.Ceiling(right + 1.5f));
+                var columnFrom = Math.Max(x0, (int)MathF.Floor(left - 1.5f));
+                var columnTo = Math.Min(x1, (int)MathF.Ceiling(right + 1.5f));
                 for (var x = columnFrom; x <= columnTo; x++)
                 {
                     var d = SegmentDistance(new Vector2(x + 0.5f, y + 0.5f), a, b);
-                    var k = y * Width + x;
+                    var k = y * PixelWidth + x;
                     if (d < nearest[k])
                     {
                         nearest[k] = d;
@@ -251,4 +433,15 @@ public sealed class ShapeCanvas
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private readonly record struct Bounds(Vector2 Min, Vector2 Max)
+    {
+        public static Bounds Empty => new(new Vector2(float.MaxValue), new Vector2(float.MinValue));
+
+        public static Bounds Of(Vector2 a, Vector2 b) => new(Vector2.Min(a, b), Vector2.Max(a, b));
+
+        public Bounds Include(Vector2 p) => new(Vector2.Min(Min, p), Vector2.Max(Max, p));
+
+        public Bounds Grow(float by) => new(Min - new Vector2(by), Max + new Vector2(by));
+    }
 }

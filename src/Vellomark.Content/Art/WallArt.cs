@@ -4,21 +4,26 @@ using Vellomark.Platform.Rendering;
 
 namespace Vellomark.Content.Art;
 
-/// <summary>Walls: a sliced block with a bright rim for rectangles, and shapes painted to fit for polygons.</summary>
+/// <summary>Walls drawn as polygons: shapes painted to fit, with a rim.</summary>
 public static class WallArt
 {
     public const float PolygonPixelsPerUnit = 32f;
 
-    private static readonly Lazy<Sprite> BlockSprite = new(() =>
+    private static readonly Lazy<Sprite> ShadowSprite = new(() =>
     {
-        var canvas = new ShapeCanvas(48, 48);
-        canvas.RoundRect(new Vector2(24f, 24f), new Vector2(24f, 24f), 6f, Palette.WallEdge);
-        canvas.RoundRect(new Vector2(24f, 24f), new Vector2(21f, 21f), 4f, Palette.Wall);
-        canvas.Shade((p, c) => c.A <= 0f ? c : Color.Lerp(c, Palette.Ink.WithAlpha(c.A), Math.Clamp((30f - p.Y) / 90f, 0f, 0.35f)));
-        return Sprite.Whole(canvas.ToTexture("wall block"), 48f, border: new Vector4(12f));
+        var canvas = new ShapeCanvas(64, 64);
+        canvas.Shade((p, _) =>
+        {
+            // Dark in the middle, fading over the outer 20 pixels, so that sliced it gives any box a soft edge.
+            var edge = MathF.Min(MathF.Min(p.X, 64f - p.X), MathF.Min(p.Y, 64f - p.Y));
+            var t = Math.Clamp(edge / 20f, 0f, 1f);
+            return Color.Black.WithAlpha(t * t * (3f - 2f * t));
+        });
+        return Sprite.Whole(canvas.ToTexture("wall shadow"), 64f, border: new Vector4(20f));
     });
 
-    public static Sprite Block => BlockSprite.Value;
+    /// <summary>A soft dark box, sliced so that its soft edge keeps its width: the shadow a wall casts on what lies behind it.</summary>
+    public static Sprite Shadow => ShadowSprite.Value;
 
     /// <summary>A picture of a polygon (world points relative to its centre) with the wall's fill and rim.</summary>
     public static Sprite Polygon(IReadOnlyList<Vector2> localPoints, Color fill, Color rim) => Polygon(localPoints, "wall polygon", (canvas, pixels) =>
@@ -51,6 +56,23 @@ public static class WallArt
         // The sprite's pivot is the local origin, so that the picture lands where the polygon is.
         var pivot = new Vector2((-min.X * PolygonPixelsPerUnit + margin) / width, (-min.Y * PolygonPixelsPerUnit + margin) / height);
         return new Sprite(canvas.ToTexture(name), 0, 0, width, height, pivot, PolygonPixelsPerUnit);
+    }
+
+    /// <summary>The mean colour of a sprite's opaque pixels, for a shape painted in one colour that should match it.</summary>
+    public static Color AverageColor(Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        var pixels = sprite.Texture.Pixels;
+        float r = 0f, g = 0f, b = 0f, a = 0f;
+        for (var i = 0; i + 3 < pixels.Length; i += 4)
+        {
+            var alpha = pixels[i + 3] / 255f;
+            r += pixels[i] / 255f * alpha;
+            g += pixels[i + 1] / 255f * alpha;
+            b += pixels[i + 2] / 255f * alpha;
+            a += alpha;
+        }
+        return a <= 0f ? Color.Clear : new Color(r / a, g / a, b / a, 1f);
     }
 
     // Moves each corner toward the centroid: a cheap inner outline that suits the convex-ish shapes walls have.

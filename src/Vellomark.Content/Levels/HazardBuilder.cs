@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellomark.Content.Art.Worlds;
 using Vellomark.Content.Prefabs;
 using Vellomark.Platform.Scenes;
 
@@ -20,16 +21,16 @@ internal static class HazardBuilder
         }
     }
 
-    public static void LaserWall(Scene scene, LevelMap map, MapObject o, List<ContentError> errors)
+    public static void LaserWall(Scene scene, LevelMap map, MapObject o, WorldLook look, List<ContentError> errors)
     {
         NoProperties(map, o, errors);
         switch (o.Shape)
         {
             case MapShape.Rectangle when o.Size.X > 0f && o.Size.Y > 0f:
-                LaserWallPrefab.Box(scene, Name(o), o.Center, o.Size, o.Rotation);
+                LaserWallPrefab.Box(scene, Name(o), o.Center, o.Size, o.Rotation, look.Light);
                 break;
             case MapShape.Polygon when o.Points.Count >= 3:
-                LaserWallPrefab.Polygon(scene, Name(o), o.Points);
+                LaserWallPrefab.Polygon(scene, Name(o), o.Points, look.Light);
                 break;
             default:
                 errors.Add(new ContentError(map.File, "a LaserWall is a rectangle with a size or a polygon", o.Id, o.Name));
@@ -37,19 +38,19 @@ internal static class HazardBuilder
         }
     }
 
-    public static void Pit(Scene scene, LevelMap map, MapObject o, List<ContentError> errors)
+    public static void Pit(Scene scene, LevelMap map, MapObject o, WorldLook look, List<ContentError> errors)
     {
         NoProperties(map, o, errors);
         switch (o.Shape)
         {
             case MapShape.Rectangle when o.Size.X > 0f && o.Size.Y > 0f:
-                PitPrefab.Box(scene, Name(o), o.Center, o.Size, o.Rotation);
+                PitPrefab.Box(scene, Name(o), o.Center, o.Size, o.Rotation, look.Pit);
                 break;
             case MapShape.Ellipse when o.Size.X > 0f && o.Size.Y > 0f:
-                PitPrefab.Ellipse(scene, Name(o), o.Center, o.Size, o.Rotation);
+                PitPrefab.Ellipse(scene, Name(o), o.Center, o.Size, o.Rotation, look.Pit);
                 break;
             case MapShape.Polygon when o.Points.Count >= 3:
-                PitPrefab.Polygon(scene, Name(o), o.Points);
+                PitPrefab.Polygon(scene, Name(o), o.Points, look.Pit);
                 break;
             default:
                 errors.Add(new ContentError(map.File, "a Pit is a rectangle or an ellipse with a size, or a polygon", o.Id, o.Name));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Vellomark.Content.Art.Worlds;
 using Vellomark.Content.Prefabs;
 using Vellomark.Platform.Scenes;
 
@@ -20,6 +21,7 @@ public static class LevelBuilder
         ["cameraSize"] = DefaultCameraSize,
         ["comboAddition"] = 1f,
         ["targetReachtime"] = 0.2f,
+        [WorldLooks.MapProperty] = 0f,
     };
 
     private static readonly HashSet<string> Classes = ["Wall", "LaserWall", "Glass", "Pit", "Player", "Enemy", "Route"];
@@ -181,12 +183,13 @@ public static class LevelBuilder
         {
             camera.targetReachtime = MapNumber(map, "targetReachtime", errors);
         }
-        Backdrop.Build(scene, map.Width, map.Height);
+        var look = WorldLooks.Choose(map, scene.BuildIndex, errors);
+        Backdrop.Build(scene, map.Width, map.Height, look);
         scene.CreateObject("Level Bounds").AddComponent<Vellomark.LevelBounds>().rect = new Platform.Mathematics.RectF(0f, 0f, map.Width, map.Height);
         foreach (var o in map.Objects)
         {
             var before = scene.RootObjects.Count;
-            BuildObject(scene, map, o, parts, errors);
+            BuildObject(scene, map, o, parts, look, errors);
             for (var i = before; i < scene.RootObjects.Count; i++)
             {
                 origins?.TryAdd(scene.RootObjects[i], o);
@@ -194,7 +197,7 @@ public static class LevelBuilder
         }
     }
 
-    private static void BuildObject(Scene scene, LevelMap map, MapObject o, LevelParts parts, List<ContentError> errors)
+    private static void BuildObject(Scene scene, LevelMap map, MapObject o, LevelParts parts, WorldLook look, List<ContentError> errors)
     {
         // A solid is left out when its shape breaks a rule, so that the fault is told once, by the rule.
         var solid = o.Class is "Wall" or "LaserWall" or "Glass" or "Pit";
@@ -205,16 +208,16 @@ public static class LevelBuilder
         switch (o.Class)
         {
             case "Wall":
-                BuildWall(scene, map, o, GameLayers.Wall, errors);
+                BuildWall(scene, map, o, GameLayers.Wall, look, errors);
                 break;
             case "LaserWall":
-                HazardBuilder.LaserWall(scene, map, o, errors);
+                HazardBuilder.LaserWall(scene, map, o, look, errors);
                 break;
             case "Glass":
                 HazardBuilder.Glass(scene, map, o, errors);
                 break;
             case "Pit":
-                HazardBuilder.Pit(scene, map, o, errors);
+                HazardBuilder.Pit(scene, map, o, look, errors);
                 break;
             case "Player":
                 if (o.Shape != MapShape.Point)
@@ -281,7 +284,7 @@ public static class LevelBuilder
         }
     }
 
-    private static void BuildWall(Scene scene, LevelMap map, MapObject o, int layer, List<ContentError> errors)
+    private static void BuildWall(Scene scene, LevelMap map, MapObject o, int layer, WorldLook look, List<ContentError> errors)
     {
         foreach (var name in o.Properties.Keys)
         {
@@ -291,13 +294,13 @@ public static class LevelBuilder
         switch (o.Shape)
         {
             case MapShape.Rectangle when o.Size.X > 0f && o.Size.Y > 0f:
-                WallPrefab.Box(scene, name_, layer, o.Center, o.Size, o.Rotation);
+                WallPrefab.Box(scene, name_, layer, o.Center, o.Size, o.Rotation, look.Wall);
                 break;
             case MapShape.Polygon when o.Points.Count >= 3:
-                WallPrefab.Polygon(scene, name_, layer, o.Points);
+                WallPrefab.Polygon(scene, name_, layer, o.Points, look.Wall);
                 break;
             case MapShape.Polyline when o.Points.Count >= 2 && layer == GameLayers.Wall:
-                WallPrefab.Chain(scene, name_, layer, o.Points);
+                WallPrefab.Chain(scene, name_, layer, o.Points, look.Wall);
                 break;
             default:
                 errors.Add(new ContentError(map.File, $"a {o.Class} is a rectangle with a size, a polygon{(layer == GameLayers.Wall ? " or a polyline" : string.Empty)}", o.Id, o.Name));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellomark.Content.Art;
 using Vellomark.Platform.Physics;
 using Vellomark.Platform.Rendering;
 using Vellomark.Platform.Scenes;
@@ -42,6 +43,63 @@ public static class DebrisPrefab
             body.Mass = 2f;
             piece.AddComponent<CircleCollider>().Radius = 0.08f;
             piece.AddComponent<Gib>();
+        }
+    }
+
+    /// <summary>
+    /// Adds a piece to <paramref name="parent"/> for each of <paramref name="parts"/>, each where it sat in the whole
+    /// body, so that at the moment of the break the pieces still make up the body they came from.
+    /// </summary>
+    public static void AddParts(GameObject parent, IReadOnlyList<DebrisPart> parts, int sortOrder)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(parts);
+        foreach (var part in parts)
+        {
+            var piece = parent.CreateChild("Gib");
+            piece.Layer = GameLayers.Debris;
+            piece.Transform.LocalPosition = new Vector3(part.Offset, 0f);
+            var renderer = piece.AddComponent<SpriteRenderer>();
+            renderer.Sprite = part.Sprite;
+            renderer.SortOrder = sortOrder;
+            var body = piece.AddComponent<RigidBody>();
+            body.LinearDrag = LinearDrag;
+            body.AngularDrag = AngularDrag;
+            body.Mass = 2f;
+            // A round stand-in for the piece's shape, about as wide as its narrower side.
+            var size = part.Sprite.Size;
+            piece.AddComponent<CircleCollider>().Radius = Math.Clamp(MathF.Min(size.X, size.Y) * 0.35f, 0.06f, 0.2f);
+            piece.AddComponent<Gib>();
+        }
+    }
+
+    /// <summary>
+    /// Gives the pieces <see cref="AddParts"/> made the pictures and places of <paramref name="parts"/> instead, one
+    /// for one: more pieces are added when there are more parts, and pieces left over are put away unused.
+    /// </summary>
+    public static void Reshape(GameObject parent, IReadOnlyList<DebrisPart> parts, int sortOrder)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(parts);
+        var children = parent.Transform.Children;
+        var existing = children.Count;
+        for (var i = 0; i < existing; i++)
+        {
+            var piece = children[i].GameObject;
+            if (i >= parts.Count)
+            {
+                piece.SetActive(false);
+                continue;
+            }
+            piece.Transform.LocalPosition = new Vector3(parts[i].Offset, 0f);
+            if (piece.GetComponent<SpriteRenderer>() is { } renderer)
+            {
+                renderer.Sprite = parts[i].Sprite;
+            }
+        }
+        if (parts.Count > existing)
+        {
+            AddParts(parent, parts.Skip(existing).ToArray(), sortOrder);
         }
     }
 }

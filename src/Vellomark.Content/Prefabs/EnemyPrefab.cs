@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vellomark.Content.Art;
 using Vellomark.Content.Audio;
+using Vellomark.Content.Prefabs.Look;
 using Vellomark.Platform.Animation;
 using Vellomark.Platform.Audio;
 using Vellomark.Platform.Physics;
@@ -41,13 +42,16 @@ public static class EnemyPrefab
         var range = go.CreateChild("Detection Radius");
         var rangeRenderer = range.AddComponent<SpriteRenderer>();
         rangeRenderer.Sprite = EnemyArt.DetectionMarker;
-        rangeRenderer.SortOrder = 2;
+        // Under the walls: what a wall hides, the guard cannot see.
+        rangeRenderer.SortOrder = DrawOrder.VisionZones;
 
         var alert = go.CreateChild("Alert Marker");
-        alert.Transform.LocalPosition = new Vector3(0f, 0.55f, 0f);
+        alert.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
         var alertRenderer = alert.AddComponent<SpriteRenderer>();
         alertRenderer.Sprite = EnemyArt.AlertMarker;
         alertRenderer.SortOrder = 30;
+        // While alerted the guard glows in the alarm's colour.
+        GlowArt.Attach(alert, 3.2f, EnemyArt.AlarmColor.WithAlpha(0.7f), DrawOrder.Glows, new Vector2(0f, -0.8f));
         alert.SetActive(false);
 
         var slice = go.CreateChild("Slice FX");
@@ -57,8 +61,11 @@ public static class EnemyPrefab
         slice.SetActive(false);
 
         var gibs = go.CreateChild("Gibs");
-        DebrisPrefab.AddPieces(gibs, DebrisArt.GuardChunks, 14, new Vector2(0.6f, 0.6f), 17);
+        DebrisPrefab.AddParts(gibs, DebrisArt.GuardParts, 17);
         gibs.SetActive(false);
+
+        var scorch = Mark(go, "Kill Mark", KillArt.Scorch, new Vector2(1.9f, 0.71f));
+        var puddle = Mark(go, "Coolant", KillArt.Puddle, new Vector2(1.65f, 0.42f));
 
         var enemy = go.AddComponent<Enemy>();
         enemy.alertSound = GameSounds.EnemyAlert;
@@ -71,8 +78,25 @@ public static class EnemyPrefab
         enemy.sliceFXObj = slice;
         enemy.gibsObject = gibs;
         enemy.detectionMask = scene.Host.Layers.Mask(ContentNames.Layers.Wall, ContentNames.Layers.Player);
+        var marks = go.AddComponent<KillMarks>();
+        marks.Slash = slice;
+        marks.Scorch = scorch;
+        marks.Puddle = puddle;
+        marks.FloorMask = scene.Host.Layers.Mask(ContentNames.Layers.Wall);
+        go.AddComponent<RushTrail>().SortOrder = DrawOrder.RushPath;
         ApplyRange(enemy);
         return enemy;
+    }
+
+    private static GameObject Mark(GameObject guard, string name, Sprite sprite, Vector2 size)
+    {
+        var mark = guard.CreateChild(name);
+        var renderer = mark.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.Size = size;
+        renderer.SortOrder = DrawOrder.KillMarks;
+        mark.SetActive(false);
+        return mark;
     }
 
     /// <summary>The editor's rules for the range: the sensor is 2 × range by range, the marker scaled by the range.</summary>
@@ -91,6 +115,10 @@ public static class EnemyPrefab
         if (enemy.detectionRadiusObj is { } marker)
         {
             marker.Transform.LocalScale = new Vector3(range, range, 0f);
+            if (marker.GetComponent<SpriteRenderer>() is { } zone)
+            {
+                zone.Sprite = EnemyArt.VisionZone(range);
+            }
         }
     }
 
@@ -99,14 +127,28 @@ public static class EnemyPrefab
     {
         ArgumentNullException.ThrowIfNull(enemy);
         var go = enemy.GameObject;
+        // A target wears its own body: crowned, gold-banded, and so are the pieces it breaks into.
+        if (enemy.animator is { } animator)
+        {
+            animator.Controller = EnemyArt.TargetController;
+        }
+        if (enemy.sprite is { } body)
+        {
+            body.Sprite = EnemyArt.TargetCalm;
+        }
+        if (enemy.gibsObject is { } gibs)
+        {
+            DebrisPrefab.Reshape(gibs, DebrisArt.TargetParts, 17);
+        }
         var marker = go.CreateChild(ContentNames.EnemyParts.TargetMarker);
-        marker.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        marker.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
         var r = marker.AddComponent<SpriteRenderer>();
         r.Sprite = EnemyArt.TargetMarker;
         r.SortOrder = 19;
         marker.AddComponent<Animator>().Controller = MarkerArt.Spin;
+        GlowArt.Attach(marker, 1.9f, UiArt.Gold.WithAlpha(0.4f), DrawOrder.Glows);
         var label = go.CreateChild("Target Label");
-        label.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        label.Transform.LocalPosition = new Vector3(0f, 0.95f, 0f);
         var tag = label.AddComponent<SpriteRenderer>();
         tag.Sprite = MarkerArt.Arrow;
         tag.SortOrder = 19;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Vellomark.Content.Art;
+using Vellomark.Content.Art.Worlds;
+using Vellomark.Content.Prefabs.Look;
 using Vellomark.Platform.Animation;
+using Vellomark.Platform.Mathematics;
 using Vellomark.Platform.Physics;
 using Vellomark.Platform.Rendering;
 using Vellomark.Platform.Scenes;
@@ -13,7 +16,7 @@ namespace Vellomark.Content.Prefabs;
 /// </summary>
 public static class LaserWallPrefab
 {
-    public static LaserWall Box(Scene scene, string name, Vector2 center, Vector2 size, float rotation)
+    public static LaserWall Box(Scene scene, string name, Vector2 center, Vector2 size, float rotation, LightLook? light = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var go = scene.CreateObject(name);
@@ -33,6 +36,9 @@ public static class LaserWallPrefab
         renderer.Size = new Vector2(length, MathF.Max(thickness * 3.5f, 0.5f));
         renderer.SortOrder = 5;
         beam.AddComponent<Animator>().Controller = LaserArt.Controller;
+        var strength = (light ?? WorldLooks.ForWorld(1).Light).Glow;
+        // Its light on the air about it: wide, soft and added to whatever lies behind.
+        Glow(beam, new Vector2(length + 0.8f, MathF.Max(thickness * 6f, 1.6f)), strength);
         var axis = along ? Vector2.UnitX : Vector2.UnitY;
         foreach (var end in new[] { -1f, 1f })
         {
@@ -42,11 +48,12 @@ public static class LaserWallPrefab
             r.Sprite = LaserArt.Emitter;
             r.Size = new Vector2(MathF.Max(thickness * 1.6f, 0.35f));
             r.SortOrder = 6;
+            Glow(emitter, new Vector2(1.1f, 1.1f), strength * 0.8f, LaserArt.Halo);
         }
         return go.AddComponent<LaserWall>();
     }
 
-    public static LaserWall Polygon(Scene scene, string name, IReadOnlyList<Vector2> worldPoints)
+    public static LaserWall Polygon(Scene scene, string name, IReadOnlyList<Vector2> worldPoints, LightLook? light = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(worldPoints);
@@ -63,6 +70,28 @@ public static class LaserWallPrefab
         var animator = glow.AddComponent<Animator>();
         animator.Controller = LaserArt.Controller;
         animator.Play(LaserArt.FlickerOnly);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in local)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        var halo = Glow(glow, max - min + new Vector2(1.2f), (light ?? WorldLooks.ForWorld(1).Light).Glow, LaserArt.Halo);
+        halo.Transform.LocalPosition = new Vector3((min + max) / 2f, 0f);
         return go.AddComponent<LaserWall>();
+    }
+
+    private static GameObject Glow(GameObject parent, Vector2 size, float strength, Sprite? sprite = null)
+    {
+        var glow = parent.CreateChild("Glow");
+        var renderer = glow.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite ?? LaserArt.GlowProfile;
+        renderer.DrawMode = sprite is null ? SpriteDrawMode.Sliced : SpriteDrawMode.Simple;
+        renderer.Size = size;
+        renderer.Additive = true;
+        renderer.Color = Color.White.WithAlpha(Math.Clamp(0.55f * strength, 0f, 1f));
+        renderer.SortOrder = DrawOrder.LaserGlow;
+        return glow;
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Vellomark.Content.Art;
+using Vellomark.Content.Art.Worlds;
+using Vellomark.Content.Prefabs.Look;
 using Vellomark.Platform.Physics;
 using Vellomark.Platform.Rendering;
 using Vellomark.Platform.Scenes;
@@ -7,23 +9,22 @@ using Vellomark.Platform.Scenes;
 namespace Vellomark.Content.Prefabs;
 
 /// <summary>
-/// Pits: a solid shape on "Pit" with a <see cref="PitFall"/>, drawn as a hole under everything that stands on the
-/// floor. The dashing player passes over it (his body pushes nothing); one who stops on it falls.
+/// Pits: a solid shape on "Pit" with a <see cref="PitFall"/>, drawn as a hole in the floor under everything that
+/// stands on it. The dashing player passes over it (his body pushes nothing); one who stops on it falls.
 /// </summary>
 public static class PitPrefab
 {
-    private const int SortOrder = -50;
     private const int EllipseCorners = 24;
 
-    public static PitFall Box(Scene scene, string name, Vector2 center, Vector2 size, float rotation)
+    public static PitFall Box(Scene scene, string name, Vector2 center, Vector2 size, float rotation, PitLook? look = null)
     {
         var go = Create(scene, name, center, rotation);
         go.AddComponent<BoxCollider>().Size = size;
-        Draw(go, PitArt.Box, size, SpriteDrawMode.Sliced);
+        Draw(go, PitArt.Hole(size, round: false, Chosen(look), Seed(center)));
         return go.AddComponent<PitFall>();
     }
 
-    public static PitFall Ellipse(Scene scene, string name, Vector2 center, Vector2 size, float rotation)
+    public static PitFall Ellipse(Scene scene, string name, Vector2 center, Vector2 size, float rotation, PitLook? look = null)
     {
         var go = Create(scene, name, center, rotation);
         if (MathF.Abs(size.X - size.Y) < 1e-3f)
@@ -40,22 +41,24 @@ public static class PitPrefab
             }
             go.AddComponent<PolygonCollider>().Points = points;
         }
-        Draw(go, PitArt.Round, size, SpriteDrawMode.Simple);
+        Draw(go, PitArt.Hole(size, round: true, Chosen(look), Seed(center)));
         return go.AddComponent<PitFall>();
     }
 
-    public static PitFall Polygon(Scene scene, string name, IReadOnlyList<Vector2> worldPoints)
+    public static PitFall Polygon(Scene scene, string name, IReadOnlyList<Vector2> worldPoints, PitLook? look = null)
     {
         ArgumentNullException.ThrowIfNull(worldPoints);
         var center = WallPrefab.Centroid(worldPoints);
         var local = worldPoints.Select(p => p - center).ToArray();
         var go = Create(scene, name, center, 0f);
         go.AddComponent<PolygonCollider>().Points = local;
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.Sprite = PitArt.Polygon(local);
-        renderer.SortOrder = SortOrder;
+        Draw(go, PitArt.Polygon(local, Chosen(look), Seed(center)));
         return go.AddComponent<PitFall>();
     }
+
+    private static PitLook Chosen(PitLook? look) => look ?? WorldLooks.ForWorld(1).Pit;
+
+    private static int Seed(Vector2 at) => (int)MathF.Round(at.X * 13f + at.Y * 71f);
 
     private static GameObject Create(Scene scene, string name, Vector2 center, float rotation)
     {
@@ -67,12 +70,10 @@ public static class PitPrefab
         return go;
     }
 
-    private static void Draw(GameObject go, Sprite sprite, Vector2 size, SpriteDrawMode mode)
+    private static void Draw(GameObject go, Sprite sprite)
     {
         var renderer = go.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
-        renderer.DrawMode = mode;
-        renderer.Size = size;
-        renderer.SortOrder = SortOrder;
+        renderer.SortOrder = DrawOrder.Pits;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vellomark.Content.Art;
 using Vellomark.Content.Audio;
+using Vellomark.Content.Prefabs.Look;
 using Vellomark.Platform.Animation;
 using Vellomark.Platform.Audio;
 using Vellomark.Platform.Physics;
@@ -36,6 +37,8 @@ public static class PlayerPrefab
         var animator = sprite.AddComponent<Animator>();
         animator.Controller = PlayerArt.Controller;
         ParticlePrefabs.ForPlayer(sprite);
+        // His own light, so that he reads against any backdrop.
+        GlowArt.Attach(sprite, 2.4f, Palette.Hero.WithAlpha(0.3f), DrawOrder.Glows);
 
         var line = go.CreateChild("Aim Line").AddComponent<SpriteRenderer>();
         line.Sprite = AimArt.Line;
@@ -45,6 +48,9 @@ public static class PlayerPrefab
         var end = go.CreateChild("Aim Line End").AddComponent<SpriteRenderer>();
         end.Sprite = AimArt.Marker;
         end.SortOrder = 16;
+        var sign = go.CreateChild("Aim Warning").AddComponent<SpriteRenderer>();
+        sign.SortOrder = 16;
+        sign.Visible = false;
 
         var player = go.AddComponent<Player>();
         player.dashSound = GameSounds.Dash;
@@ -59,7 +65,15 @@ public static class PlayerPrefab
         player.duration = 2f;
         player.wallMask = scene.Host.Layers.Mask(ContentNames.Layers.Wall, ContentNames.Layers.LaserWall);
         player.dashThrougMask = scene.Host.Layers.Mask(ContentNames.Layers.Enemy, ContentNames.Layers.Breakable);
-        anchor.AddComponent<BodyAnchor>().player = player;
+        var bodyAnchor = anchor.AddComponent<BodyAnchor>();
+        bodyAnchor.player = player;
+        // His soles, not his middle, touch the wall he clings to.
+        bodyAnchor.lift = PlayerArt.FootDrop;
+        go.AddComponent<AimWarning>().Sign = sign;
+        var trail = go.AddComponent<DashTrail>();
+        trail.Player = player;
+        trail.Body = renderer;
+        trail.SortOrder = DrawOrder.DashTrail;
         var hazards = go.AddComponent<HazardDeathSounds>();
         hazards.body = animator;
         hazards.laserSound = GameSounds.LaserDeath;

@@ -19,7 +19,7 @@ internal sealed class WorldRenderer(QuadBatcher batcher, TextureCache textures)
         batcher.Begin(Projections.World(position.X, position.Y, camera.OrthographicSize, width, height));
         foreach (var quad in quads)
         {
-            batcher.Add(quad, textures.Get(quad.Texture), Premultiply.ToVertexColor(quad.Color));
+            batcher.Add(quad, textures.Get(quad.Texture), Premultiply.ToVertexColor(quad.Color, quad.Additive));
         }
         batcher.Flush();
     }

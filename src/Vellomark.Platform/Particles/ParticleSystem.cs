@@ -111,6 +111,9 @@ public sealed class ParticleSystem : WorldDrawable, ISystemMember
     /// <summary>The picture of each particle, or null for plain squares of colour.</summary>
     public Sprite? Sprite { get; set; }
 
+    /// <summary>Particles add their light to what lies behind them instead of covering it (sparks, embers).</summary>
+    public bool Additive { get; set; }
+
     int ISystemMember.SystemIndex { get; set; } = -1;
 
     /// <summary>
@@ -190,7 +193,8 @@ public sealed class ParticleSystem : WorldDrawable, ISystemMember
         }
     }
 
-    internal override void EmitQuads(List<Quad> quads)
+    /// <inheritdoc/>
+    protected internal override void EmitQuads(List<Quad> quads)
     {
         if (count == 0)
         {
@@ -223,7 +227,8 @@ public sealed class ParticleSystem : WorldDrawable, ISystemMember
             {
                 m *= toWorld;
             }
-            quads.Add(sprite is null ? Quad.Plain(m, color) : Quad.Of(sprite, m, color));
+            var quad = sprite is null ? Quad.Plain(m, color) : Quad.Of(sprite, m, color);
+            quads.Add(Additive ? quad with { Additive = true } : quad);
         }
     }
 

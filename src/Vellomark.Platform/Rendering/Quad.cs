@@ -10,6 +10,12 @@ namespace Vellomark.Platform.Rendering;
 /// </summary>
 public readonly record struct Quad(Texture? Texture, int SourceX, int SourceY, int SourceWidth, int SourceHeight, Matrix3x2 Transform, Color Color)
 {
+    /// <summary>
+    /// Whether the quad adds its light to what lies behind it instead of covering it (glows, flashes): its colour
+    /// times its alpha is added, so overlapping glows brighten and never darken.
+    /// </summary>
+    public bool Additive { get; init; }
+
     /// <summary>A quad of the whole of a sprite's rectangle.</summary>
     public static Quad Of(Sprite sprite, Matrix3x2 transform, Color color)
     {

@@ -27,6 +27,15 @@ internal static class QuadLayout
         }
     }
 
+    /// <summary>Marks the quads from <paramref name="first"/> on as additive.</summary>
+    public static void MarkAdditive(List<Quad> quads, int first)
+    {
+        for (var i = first; i < quads.Count; i++)
+        {
+            quads[i] = quads[i] with { Additive = true };
+        }
+    }
+
     private static void EmitSliced(List<Quad> quads, Sprite sprite, RectF rect, Matrix3x2 toTarget, Color color, float unitsPerPixel)
     {
         var b = sprite.Border;

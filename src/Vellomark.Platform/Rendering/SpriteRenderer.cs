@@ -33,6 +33,9 @@ public sealed class SpriteRenderer : WorldDrawable
     /// <summary>Mirrors the picture top to bottom.</summary>
     public bool FlipY { get; set; }
 
+    /// <summary>Adds the sprite's light to what lies behind it instead of covering it (see <see cref="Quad.Additive"/>).</summary>
+    public bool Additive { get; set; }
+
     /// <summary>Shows or hides the sprite (the same as <see cref="Scenes.Component.Enabled"/>).</summary>
     public bool Visible
     {
@@ -40,7 +43,8 @@ public sealed class SpriteRenderer : WorldDrawable
         set => Enabled = value;
     }
 
-    internal override void EmitQuads(List<Quad> quads)
+    /// <inheritdoc/>
+    protected internal override void EmitQuads(List<Quad> quads)
     {
         if (Sprite is not { } sprite || Color.A <= 0f)
         {
@@ -55,6 +59,11 @@ public sealed class SpriteRenderer : WorldDrawable
             var c = local.Center;
             world = Matrix3x2.CreateTranslation(-c.X, -c.Y) * Matrix3x2.CreateScale(FlipX ? -1f : 1f, FlipY ? -1f : 1f) * Matrix3x2.CreateTranslation(c.X, c.Y) * world;
         }
+        var first = quads.Count;
         QuadLayout.Emit(quads, sprite, DrawMode, local, world, Color, 1f / sprite.PixelsPerUnit);
+        if (Additive)
+        {
+            QuadLayout.MarkAdditive(quads, first);
+        }
     }
 }

@@ -3,8 +3,8 @@ using Vellomark.Platform.Scenes;
 namespace Vellomark.Platform.Rendering;
 
 /// <summary>
-/// Anything drawn in the world through the main camera (sprites, particles). Drawables are drawn back to front by
-/// <see cref="SortOrder"/>, then by the order they joined. Hidden while disabled or inactive.
+/// Anything drawn in the world through the main camera (sprites, particles, or a game's own drawing). Drawables are
+/// drawn back to front by <see cref="SortOrder"/>, then by the order they joined. Hidden while disabled or inactive.
 /// </summary>
 public abstract class WorldDrawable : Component
 {
@@ -13,8 +13,12 @@ public abstract class WorldDrawable : Component
 
     internal int RegistrationOrder { get; set; }
 
-    /// <summary>Appends this frame's quads, in world units. Called after the frame, only while active and enabled.</summary>
-    internal abstract void EmitQuads(List<Quad> quads);
+    /// <summary>
+    /// Appends this frame's quads, in world units. Called by the back end after the frame's step, only while active
+    /// and enabled; the main camera is where the frame left it, so a drawing tied to the view (a backdrop, a screen
+    /// tint) can read it here without lagging a frame. Must not change the scene, and should not allocate.
+    /// </summary>
+    protected internal abstract void EmitQuads(List<Quad> quads);
 
     internal override void Register() => Host.Rendering.Add(this);
 

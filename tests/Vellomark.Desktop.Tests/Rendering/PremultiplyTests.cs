@@ -26,4 +26,15 @@ public sealed class PremultiplyTests
 
         Assert.Equal((128, 64, 0, 128), (c.R, c.G, c.B, c.A));
     }
+
+    // Premultiplied blending keeps all of what lies behind a colour with no alpha and adds the colour to it.
+    [Fact]
+    public void A_vertex_colour_that_adds_its_light_keeps_its_premultiplied_colour_and_has_no_alpha()
+    {
+        var c = Premultiply.ToVertexColor(new Color(1f, 0.5f, 0f, 0.5f), additive: true);
+        var plain = Premultiply.ToVertexColor(new Color(1f, 0.5f, 0f, 0.5f), additive: false);
+
+        Assert.Equal((128, 64, 0, 0), (c.R, c.G, c.B, c.A));
+        Assert.Equal((128, 64, 0, 128), (plain.R, plain.G, plain.B, plain.A));
+    }
 }
