@@ -44,6 +44,8 @@ public class LevelFrameBenchmark
         {
             var parts = LevelScaffold.Build(scene, new LevelData([new LevelInfo(0, 20000, 1000, 200000)]), 6f, 1.0, Vector2.Zero);
             PlayerPrefab.Build(scene, Vector2.Zero).alertMeter = parts.AlertMeter;
+            // The map's rectangle, as every real level has: the camera keeps its view inside it.
+            scene.CreateObject("Level Bounds").AddComponent<LevelBounds>().rect = new Platform.Mathematics.RectF(-5f, -5f, 120f, 80f);
             for (var i = 0; i < 5; i++)
             {
                 EnemyPrefab.Build(scene, $"Guard {i}", new Vector2(60f + i * 10f, 40f));

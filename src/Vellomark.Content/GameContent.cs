@@ -4,6 +4,7 @@ using Vellomark.Content.Levels;
 using Vellomark.Content.Menus;
 using Vellomark.Content.Reporting;
 using Vellomark.Content.Scenes;
+using Vellomark.Options;
 using Vellomark.Platform.Hosting;
 
 namespace Vellomark.Content;
@@ -20,6 +21,7 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(host);
         options ??= new ContentOptions();
         GameLayers.Define(host.Layers);
+        DisplaySettings.KeepSaved(host.Store, host.Display);
         var notice = new ContentNotice();
         var tablePath = options.LevelTable ?? ContentPaths.LevelTable;
         var tableErrors = new List<ContentError>();
@@ -82,5 +84,7 @@ public static class GameContent
         .Add(new LevelReport())
         .Add(new AudioReport())
         .Add(new AdsReport())
-        .Add(new UiReport());
+        .Add(new UiReport())
+        .Add(new DisplayReport())
+        .Add(new CameraReport());
 }

@@ -9,20 +9,24 @@ public static class CommandLine
         usage: Vellomark.Desktop [options]
                Vellomark.Desktop check-content [--map FILE [--level N]]
                Vellomark.Desktop solve (--level N | --map FILE) [--time-limit S] [--states N] [--trace]
+               Vellomark.Desktop write-icons DIR
           check-content      check every level map and the level table; print each problem; exit 3 if any
           solve              search for the quickest winning dash sequence of a level; print it as a replay
                              script, and its time, scores and awards on standard error; exit 1 if none won
           --time-limit S     with solve: seconds the search may take (default 60)
           --states N         with solve: plays the search may make (default 50000)
           --trace            with solve: write every point the search goes on from to standard error
+          write-icons DIR    write the game's icon into DIR as vellomark.png and vellomark.ico (for a release)
           --level N          start in the scene with build index N (0 is the main menu)
-          --size WxH         window or screen size in pixels (default 1280x720)
+          --size WxH         window or screen size in pixels (default: the size the window was left at,
+                             or 1280x720); a window of this size, not full screen
           --data-dir DIR     keep records, settings and the error log in DIR (without it the window uses the
                              player's folder; --headless and --map keep records in memory only)
           --seed N           seed of the random source (default 1)
           --frames N         quit after N frames
           --screenshot FILE  with --frames: save the last frame as a PNG, then quit
           --headless         run without a window; print a JSON report at exit
+          --unpaced          run frames back to back (each still 1/60 s of game time), no vertical sync
           --script FILE      play the scripted input in FILE (a JSON array of events)
           --check            with --headless: check the invariants of play after every frame; each broken
                              one is an error in the report
@@ -47,6 +51,7 @@ public static class CommandLine
                 "--frames" => options with { Frames = Whole(name, Value(), 1) },
                 "--screenshot" => options with { ScreenshotPath = NonEmpty(name, Value()) },
                 "--headless" => options with { Headless = true },
+                "--unpaced" => options with { Unpaced = true },
                 "--check" => options with { Check = true },
                 "--script" => options with { ScriptPath = NonEmpty(name, Value()) },
                 "--map" => options with { MapFile = NonEmpty(name, Value()) },
@@ -56,6 +61,7 @@ public static class CommandLine
                 "--time-limit" => options with { SolveSeconds = Whole(name, Value(), 1) },
                 "--states" => options with { SolveStates = Whole(name, Value(), 1) },
                 "--trace" => options with { SolveTrace = true },
+                "write-icons" when i == 0 => options with { IconFolder = NonEmpty(name, Value()) },
                 _ => throw new UsageException($"unknown argument '{name}'"),
             };
         }
@@ -92,7 +98,7 @@ public static class CommandLine
         {
             throw new UsageException($"--size takes WIDTHxHEIGHT in pixels, each 160 to 8192, not '{value}'");
         }
-        return options with { Width = w, Height = h };
+        return options with { Width = w, Height = h, SizeGiven = true };
     }
 
     private static int Whole(string name, string value, int min)

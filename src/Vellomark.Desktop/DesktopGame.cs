@@ -2,9 +2,12 @@ using Microsoft.Xna.Framework;
 using Vellomark.Desktop.Audio;
 using Vellomark.Desktop.Input;
 using Vellomark.Desktop.Rendering;
+using Vellomark.Desktop.Windowing;
 using Vellomark.Platform.Audio;
 using Vellomark.Platform.Hosting;
 using Vellomark.Platform.Input;
+using Vellomark.Platform.Windowing;
+using Vellomark.Content.Art;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Vellomark.Desktop;
@@ -21,11 +24,11 @@ public sealed class DesktopGame : Game
     private const double LongestStep = 0.1;
 
     private readonly DesktopOptions options;
-    private readonly Func<IInputSource, IAudioBackend, GameHost> createHost;
     private readonly byte[] regularFont;
     private readonly byte[] boldFont;
-    private GameHost? host;
-    private OpenAlAudioBackend? audio;
+    private readonly GameHost host;
+    private readonly DesktopDisplay display;
+    private readonly OpenAlAudioBackend audio;
     private QuadBatcher? batcher;
     private TextureCache? textures;
     private TextRenderer? texts;
@@ -36,39 +39,43 @@ public sealed class DesktopGame : Game
     private int frameRate;
 
     /// <summary>
-    /// A window set up by <paramref name="options"/>. <paramref name="createHost"/> is called once, when the graphics
-    /// device exists, with the window's input and sound; it returns a started host (scenes registered, the first
-    /// scene asked for). Throws <see cref="FileNotFoundException"/> when the font files are not beside the program.
+    /// A window set up by <paramref name="options"/>. <paramref name="createHost"/> is called once, from here, with
+    /// the window's input, sound and display; it returns a started host (scenes registered, the display in the mode
+    /// to open in, the first scene asked for), and the window opens in that mode. Throws
+    /// <see cref="FileNotFoundException"/> when the font files are not beside the program.
     /// </summary>
-    public DesktopGame(DesktopOptions options, Func<IInputSource, IAudioBackend, GameHost> createHost)
+    public DesktopGame(DesktopOptions options, Func<IInputSource, IAudioBackend, IDisplayBackend, GameHost> createHost)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(createHost);
         this.options = options;
-        this.createHost = createHost;
         regularFont = FontFiles.Read(FontFiles.Regular);
         boldFont = FontFiles.Read(FontFiles.Bold);
         // MonoGame keeps the back buffer at the window's client size when the window is resized.
-        _ = new GraphicsDeviceManager(this)
+        var graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = Math.Max(1, options.Width),
             PreferredBackBufferHeight = Math.Max(1, options.Height),
             // Multisampling cannot be had everywhere (not under Xvfb); shapes are smoothed in their textures.
             PreferMultiSampling = false,
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = !options.Unpaced,
         };
-        IsFixedTimeStep = true;
+        // Unpaced, frames follow one another as fast as they can be made; each still counts as a fixed step.
+        IsFixedTimeStep = !options.Unpaced;
         SetFrameRate(DefaultFrameRate);
         IsMouseVisible = true;
         Window.Title = options.Title;
         Window.AllowUserResizing = true;
+        display = new DesktopDisplay(graphics, Window, options.Unpaced);
+        audio = new OpenAlAudioBackend(() => steppedTime, options.ErrorWriter);
+        host = createHost(new DesktopInput(Window, () => IsActive), audio, display);
     }
 
     /// <summary>0, or non-zero when the screenshot could not be written. Read after <see cref="Game.Run()"/> returns.</summary>
     public int ExitCode { get; private set; }
 
-    /// <summary>The host being run; null until the window has started.</summary>
-    public GameHost? Host => host;
+    /// <summary>The host being run.</summary>
+    public GameHost Host => host;
 
     /// <summary>Frames stepped so far.</summary>
     public long FramesRun => framesRun;
@@ -88,14 +95,16 @@ public sealed class DesktopGame : Game
         texts = new TextRenderer(GraphicsDevice, batcher, regularFont, boldFont);
         world = new WorldRenderer(batcher, textures);
         ui = new UiRenderer(batcher, textures, texts);
-        audio = new OpenAlAudioBackend(() => steppedTime, options.ErrorWriter);
-        host = createHost(new DesktopInput(Window, () => IsActive), audio);
+        var icon = IconArt.Paint(IconSize);
+        NativeSdl.SetIcon(Window.Handle, icon.Pixels, icon.Width, icon.Height);
     }
+
+    private const int IconSize = 64;
 
     protected override void Update(GameTime gameTime)
     {
         base.Update(gameTime);
-        if (host is null || !WindowReady() || (options.Frames is { } limit && framesRun >= limit))
+        if (!WindowReady() || (options.Frames is { } limit && framesRun >= limit))
         {
             return;
         }
@@ -104,7 +113,7 @@ public sealed class DesktopGame : Game
         {
             SetFrameRate(wanted);
         }
-        var step = options.FixedFrameTime ? FixedStep : (float)Math.Min(LongestStep, gameTime.ElapsedGameTime.TotalSeconds);
+        var step = options.FixedFrameTime || options.Unpaced ? FixedStep : (float)Math.Min(LongestStep, gameTime.ElapsedGameTime.TotalSeconds);
         host.Step(step);
         steppedTime += step;
         framesRun++;
@@ -116,7 +125,7 @@ public sealed class DesktopGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (host is null || world is null || ui is null || textures is null || !windowReady)
+        if (world is null || ui is null || textures is null || !windowReady)
         {
             GraphicsDevice.Clear(XnaColor.Black);
             return;
@@ -151,7 +160,7 @@ public sealed class DesktopGame : Game
             texts?.Dispose();
             textures?.Dispose();
             batcher?.Dispose();
-            audio?.Dispose();
+            audio.Dispose();
         }
         base.Dispose(disposing);
     }
@@ -171,6 +180,10 @@ public sealed class DesktopGame : Game
             // The drawing surface follows the window a few frames late on some X servers.
             settledFrames = sized ? settledFrames + 1 : 0;
             windowReady = settledFrames > SettleFrames || ++framesWaited > WindowWaitFrames;
+            if (windowReady)
+            {
+                display.OnWindowSettled();
+            }
         }
         return windowReady;
     }

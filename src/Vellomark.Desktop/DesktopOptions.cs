@@ -21,6 +21,9 @@ public sealed class DesktopOptions
     /// <summary>Step exactly 1/60 s per frame whatever the clock says, so that a run repeats (frame limits and scripts).</summary>
     public bool FixedFrameTime { get; init; }
 
+    /// <summary>Frames back to back without vertical sync, each 1/60 s of game time (benchmarks, recordings).</summary>
+    public bool Unpaced { get; init; }
+
     /// <summary>Where the window's own error lines go (missing sound device, a screenshot that cannot be written).</summary>
     public TextWriter ErrorWriter { get; init; } = Console.Error;
 }

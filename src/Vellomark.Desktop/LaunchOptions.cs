@@ -9,6 +9,12 @@ public sealed record LaunchOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Whether --size chose the window's size (then the stored size and full-screen setting are not restored).</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>Frames back to back, each 1/60 s of game time, without vertical sync.</summary>
+    public bool Unpaced { get; init; }
+
     public string? DataDirectory { get; init; }
 
     public int Seed { get; init; } = 1;
@@ -40,4 +46,6 @@ public sealed record LaunchOptions
 
     /// <summary>Plays the route finder may make.</summary>
     public int? SolveStates { get; init; }
+    /// <summary>write-icons: the folder the icon files go to.</summary>
+    public string? IconFolder { get; init; }
 }

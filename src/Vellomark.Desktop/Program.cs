@@ -37,6 +37,10 @@ public static class Program
             errors.WriteLine($"error: {map}: no such map file");
             return ExitCodes.Usage;
         }
+        if (options.IconFolder is { } icons)
+        {
+            return WriteIcons(icons, output, errors);
+        }
         if (options.CheckContent)
         {
             return CheckContent(options, output);
@@ -87,12 +91,30 @@ public static class Program
                 ErrorWriter = errors,
                 Content = content,
                 Check = options.Check,
+                RestoreWindow = !options.SizeGiven,
             };
             var (report, code) = run.RunWithResult();
             output.WriteLine(report);
             return code;
         }
         return WindowRunner.Run(options, content, script, dataDirectory, errors);
+    }
+
+    private static int WriteIcons(string folder, TextWriter output, TextWriter errors)
+    {
+        try
+        {
+            foreach (var path in Release.IconFiles.Write(folder))
+            {
+                output.WriteLine(path);
+            }
+            return ExitCodes.Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"error: the icons could not be written to {folder}: {e.Message}");
+            return ExitCodes.Failed;
+        }
     }
 
     private static int CheckContent(LaunchOptions options, TextWriter output)

@@ -5,7 +5,9 @@ using Vellomark.Content.Audio;
 using Vellomark.Desktop.Audio;
 using Vellomark.Platform.Audio;
 using Vellomark.Platform.Hosting;
+using Vellomark.Options;
 using Vellomark.Platform.Input;
+using Vellomark.Platform.Windowing;
 
 namespace Vellomark.Desktop;
 
@@ -23,18 +25,20 @@ internal static class WindowRunner
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             FixedFrameTime = options.Frames is not null || script is not null,
+            Unpaced = options.Unpaced,
             ErrorWriter = errors,
         };
-        GameHost CreateHost(IInputSource devices, Platform.Audio.IAudioBackend audio)
+        GameHost CreateHost(IInputSource devices, Platform.Audio.IAudioBackend audio, IDisplayBackend display)
         {
             // A script replaces the devices, so that a scripted play looks the same in the window as headless.
-            IInputSource input = script is null ? devices : new ScriptedInput(script) { ScreenWidth = options.Width, ScreenHeight = options.Height };
+            var scripted = script is null ? null : new ScriptedInput(script);
             var host = new GameHost(new HostOptions
             {
                 DataDirectory = dataDirectory,
                 Seed = options.Seed,
-                InputSource = input,
+                InputSource = scripted ?? devices,
                 AudioBackend = audio,
+                DisplayBackend = display,
                 RealTime = script is null && options.Frames is null ? () => SinceStart.Elapsed.TotalSeconds : null,
                 ErrorWriter = errors,
                 ScreenWidth = options.Width,
@@ -48,9 +52,22 @@ internal static class WindowRunner
                 GameSounds.PrepareAll(options.Level);
             }
             GameContent.Install(host, content);
+            // The window opens as it was left, unless the command line asked for a size.
+            DisplaySettings.Restore(host.Store, host.Display, restoreWindow: !options.SizeGiven);
+            if (scripted is not null)
+            {
+                scripted.ScreenWidth = host.Display.Mode.WindowedWidth;
+                scripted.ScreenHeight = host.Display.Mode.WindowedHeight;
+            }
             PaintLooksOnTheMenu(host, errors);
             host.Start(options.Level);
             return host;
+        }
+        // On Windows the window is drawn at the screen's own pixels, so that the interface can follow the screen's
+        // density, rather than stretched by the system; the windowing library reads this before it starts.
+        if (OperatingSystem.IsWindows() && Environment.GetEnvironmentVariable("SDL_WINDOWS_DPI_AWARENESS") is null)
+        {
+            Environment.SetEnvironmentVariable("SDL_WINDOWS_DPI_AWARENESS", "permonitorv2");
         }
         if (VideoDriver.MissingDisplay() is { } missing)
         {

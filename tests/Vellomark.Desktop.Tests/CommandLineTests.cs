@@ -36,7 +36,40 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Theory]
+    [InlineData(new string[0], false, false)]
+    [InlineData(new[] { "--size", "900x600" }, true, false)]
+    [InlineData(new[] { "--unpaced", "--frames", "5" }, false, true)]
+    public void The_size_given_on_the_command_line_and_unpaced_running_are_told_apart(string[] args, bool sizeGiven, bool unpaced)
+    {
+        var options = CommandLine.Parse(args);
+
+        Assert.Equal((sizeGiven, unpaced), (options.SizeGiven, options.Unpaced));
+    }
+
+    [Fact]
+    public void Write_icons_writes_a_png_and_a_windows_icon_that_hold_the_games_icon()
+    {
+        var icons = Path.Combine(folder, "icons");
+
+        var (code, output, _) = Run("write-icons", icons);
+
+        Assert.Equal(0, code);
+        Assert.Equal(2, output.Trim().Split('\n').Length);
+        var png = File.ReadAllBytes(Path.Combine(icons, "vellomark.png"));
+        Assert.Equal("\u0089PNG", System.Text.Encoding.Latin1.GetString(png, 0, 4));
+        var pixels = Window.PngPixels.Read(Path.Combine(icons, "vellomark.png"));
+        Assert.Equal((256, 256), (pixels.Width, pixels.Height));
+        // Opaque in the middle of the tile, clear beyond its rounded corner.
+        Assert.Equal(0xFFu, pixels.At(128, 128) & 0xFF);
+        Assert.Equal(0u, pixels.At(0, 0) & 0xFF);
+        var ico = File.ReadAllBytes(Path.Combine(icons, "vellomark.ico"));
+        Assert.Equal(new byte[] { 0, 0, 1, 0 }, ico[..4]);
+        Assert.Equal(7, BitConverter.ToUInt16(ico, 4));
+    }
+
+    [Theory]
     [InlineData("--bogus")]
+    [InlineData("write-icons")]
     [InlineData("--frames")]
     [InlineData("--frames", "0")]
     [InlineData("--size", "12x")]

@@ -33,7 +33,6 @@ public static class MainMenuScene
         ads.appId = "vellomark-local";
 
         var canvas = SceneKit.AddCanvas(scene, "Canvas").GameObject;
-        canvas.AddComponent<CanvasFit>();
         var menu = canvas.AddComponent<MainMenu>();
         var menuView = MenuKit.View(canvas, ContentNames.SceneObjects.MenuView, active: true);
         var title = SceneKit.AddLabel(menuView, "Title", "VELLOMARK", 76f, Palette.Hero, new Vector2(0f, 1f), Vector2.Zero, Vector2.One, Palette.Ink);
@@ -77,7 +76,7 @@ public static class MainMenuScene
         info.Back.OnClick.AddListener(menu.ButtonReturn);
         optionsButton.OnClick.AddListener(() =>
         {
-            options.Options.GetOptions();
+            options.Open();
             menu.ButtonNavigate(options.View);
         });
         options.Back.OnClick.AddListener(menu.ButtonReturn);

@@ -19,11 +19,14 @@ public static class MenuBackdrop
         var sky = Layer(scene, "Sky", SkyArt.Sky, -100, new Vector2(0.5f, 0.5f));
         sky.FullWidth = true;
         sky.FullHeight = true;
-        var moon = Layer(scene, "Moon", SkyArt.Moon, -90, new Vector2(0.78f, 0.72f));
+        // Held to the top-right corner in the interface's units, so that it keeps its place beside the menu's texts
+        // however much room a large screen gives around them.
+        var moon = Layer(scene, "Moon", SkyArt.Moon, -90, Vector2.One);
         moon.Size = new Vector2(340f);
+        moon.Offset = new Vector2(-282f, -202f);
         // On a tall screen the world's name and tagline run across the middle; the moon rises beside the award
         // counter instead, where no text runs into it.
-        moon.TallAnchor = new Vector2(0.84f, 0.855f);
+        moon.TallOffset = new Vector2(-115f, -186f);
         var far = Layer(scene, "Far City", SkyArt.FarCity, -80, new Vector2(0.5f, 0f));
         far.FullWidth = true;
         far.Size = new Vector2(0f, 256f);

@@ -21,6 +21,9 @@ public sealed class ScreenFit : Component
     /// <summary>Offset from the anchor in reference units.</summary>
     public Vector2 Offset { get; set; }
 
+    /// <summary>The offset instead on a screen taller than wide; <see cref="Offset"/> when not given.</summary>
+    public Vector2? TallOffset { get; set; }
+
     /// <summary>Drawn size in reference units (where the sprite does not span the screen).</summary>
     public Vector2 Size { get; set; } = new(100f, 100f);
 
@@ -44,10 +47,11 @@ public sealed class ScreenFit : Component
         }
         var w = Math.Max(1, Input.ScreenWidth);
         var h = Math.Max(1, Input.ScreenHeight);
-        var k = ScreenScale.Of(w, h);
+        var k = ScreenScale.Of(this);
         Transform.LocalScale = new Vector3(k, k, 1f);
         var anchor = h > w ? TallAnchor ?? Anchor : Anchor;
-        Transform.Position = new Vector3(anchor.X * w + Offset.X * k, anchor.Y * h + Offset.Y * k, Transform.Position.Z);
+        var offset = h > w ? TallOffset ?? Offset : Offset;
+        Transform.Position = new Vector3(anchor.X * w + offset.X * k, anchor.Y * h + offset.Y * k, Transform.Position.Z);
         // A little past the edges, so that no seam shows while a window is resized.
         sprite.Size = new Vector2(FullWidth ? w / k + 8f : Size.X, FullHeight ? h / k + 8f : Size.Y);
     }

@@ -1,4 +1,5 @@
 using Vellomark.Content.Reporting;
+using Vellomark.Options;
 using Vellomark.Platform.Hosting;
 using Vellomark.Platform.Input;
 
@@ -31,6 +32,13 @@ public sealed class HeadlessRun
 
     public ContentOptions Content { get; init; } = new();
 
+    /// <summary>
+    /// Whether the stored full-screen setting and window size are taken back, as the window does at a start
+    /// without a size on the command line (then the stored size replaces <see cref="ScreenWidth"/> × <see cref="ScreenHeight"/>).
+    /// The other display settings are always taken back.
+    /// </summary>
+    public bool RestoreWindow { get; init; }
+
     /// <summary>Whether the invariants of play are checked after every frame, each broken one logged as an error.</summary>
     public bool Check { get; init; }
 
@@ -45,6 +53,10 @@ public sealed class HeadlessRun
     {
         var headless = new HeadlessHost(Script, Seed, DataDirectory, ScreenWidth, ScreenHeight, ErrorWriter);
         GameContent.Install(headless.Host, Content);
+        DisplaySettings.Restore(headless.Host.Store, headless.Host.Display, RestoreWindow);
+        // Without a window, the script's screen is the window: it takes the size the settings gave.
+        headless.Input.ScreenWidth = headless.Host.Display.Mode.WindowedWidth;
+        headless.Input.ScreenHeight = headless.Host.Display.Mode.WindowedHeight;
         var contentFailed = false;
         headless.Host.Scenes.SceneLoadFailed += (_, _) => contentFailed = true;
         headless.Host.Start(Level);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Vellomark.Platform.Hosting;
 using Vellomark.Platform.Mathematics;
 using Vellomark.Platform.Physics;
+using Vellomark.Platform.Rendering;
 using Vellomark.Platform.Scenes;
 
 namespace Vellomark.Content.Running;
@@ -10,7 +11,8 @@ namespace Vellomark.Content.Running;
 /// <summary>
 /// What must hold after every frame of a level, whatever the player does: the player and the enemies inside the
 /// map and out of the walls, finite positions, a dash that ends in its time, no menu over a level that runs on,
-/// and a dead player's level lost soon after. Each violation is logged once, naming the frame and the object, when
+/// a dead player's level lost soon after, and, once the look over the whole level is done, a camera that shows
+/// nothing outside the map (centred on it along an axis where the map is smaller than the view). Each violation is logged once, naming the frame and the object, when
 /// it begins; it is logged again only if it ends and comes back.
 /// </summary>
 public sealed class InvariantCheck
@@ -20,6 +22,9 @@ public sealed class InvariantCheck
 
     /// <summary>How deep inside a wall a resting position may lie: rounding, not sinking.</summary>
     public const float WallDepth = 0.01f;
+
+    /// <summary>How far past the map's edge the view may reach, in world units: rounding, not a strip of the void.</summary>
+    public const float ViewMargin = 0.001f;
 
     /// <summary>Game seconds a dead player's level may take to show its loss (the fail routine waits two).</summary>
     public const float LossWithin = 5f;
@@ -93,6 +98,11 @@ public sealed class InvariantCheck
             }
         }
 
+        if (bounds is { } map && VellomarkCamera.CameraRef is { OverviewActive: false } camera && camera.GetComponent<Camera>() is { } lens)
+        {
+            CheckView(lens, map);
+        }
+
         host.Scenes.FindAll(enemies);
         foreach (var enemy in enemies)
         {
@@ -106,6 +116,20 @@ public sealed class InvariantCheck
         }
         enemies.Clear();
     }
+
+    private void CheckView(Camera view, RectF map)
+    {
+        var centre = view.Transform.Position;
+        if (!ViewAxisFits(centre.X, view.HalfWidth, map.X, map.Width) || !ViewAxisFits(centre.Y, view.OrthographicSize, map.Y, map.Height))
+        {
+            now.Add(string.Create(CultureInfo.InvariantCulture, $"camera: the view of {2f * view.HalfWidth:0.##} x {2f * view.OrthographicSize:0.##} around ({centre.X:0.###}, {centre.Y:0.###}) shows past the map of {map.Width} x {map.Height}"));
+        }
+    }
+
+    private static bool ViewAxisFits(float centre, float half, float start, float length)
+        => length <= 2f * half
+            ? MathF.Abs(centre - (start + (length / 2f))) <= ViewMargin
+            : centre - half >= start - ViewMargin && centre + half <= start + length + ViewMargin;
 
     private static readonly string[] ViewNames = ["Pause View", ContentNames.SceneObjects.MenuView, "Options View"];
 

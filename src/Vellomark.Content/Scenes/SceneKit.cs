@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellomark.Content.Menus;
 using Vellomark.Platform.Mathematics;
 using Vellomark.Platform.Rendering;
 using Vellomark.Platform.Scenes;
@@ -21,11 +22,13 @@ public static class SceneKit
         return camera;
     }
 
+    /// <summary>A canvas whose layout fits any screen (see <see cref="CanvasFit"/>).</summary>
     public static Canvas AddCanvas(Scene scene, string name, int sortOrder = 0)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var canvas = scene.CreateObject(name).AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
+        canvas.GameObject.AddComponent<CanvasFit>();
         return canvas;
     }
 

@@ -6,8 +6,8 @@ using Vellomark.Platform.Input;
 namespace Vellomark.Desktop.Input;
 
 /// <summary>
-/// The window's mouse, touch screen, keyboard and first connected gamepad as the game's input. Positions are flipped
-/// from the window's y-down pixels to y up. Keys and pad buttons reach the game only while the window has the focus,
+/// The window's mouse, touch screen, keyboard and first connected gamepad as the game's input, and whether the
+/// window has the focus. Positions are flipped from the window's y-down pixels to y up. Keys and pad buttons reach the game only while the window has the focus,
 /// and only those pressed since it got it.
 /// </summary>
 public sealed class DesktopInput : IInputSource
@@ -73,6 +73,7 @@ public sealed class DesktopInput : IInputSource
         }
         var stick = pad.IsConnected ? pad.ThumbSticks.Left : Vector2.Zero;
         frame.LeftStick = new System.Numerics.Vector2(stick.X, stick.Y);
+        frame.HasFocus = active;
     }
 
     // The stick is read raw: the game applies its own dead zone.

@@ -11,6 +11,7 @@ using Vellomark.Platform.Scenes;
 using Vellomark.Platform.Storage;
 using Vellomark.Platform.Timing;
 using Vellomark.Platform.UI;
+using Vellomark.Platform.Windowing;
 
 namespace Vellomark.Platform.Hosting;
 
@@ -52,6 +53,7 @@ public sealed class GameHost
         Input = new InputState();
         Input.Frame.ScreenWidth = options.ScreenWidth;
         Input.Frame.ScreenHeight = options.ScreenHeight;
+        Display = new Display(options.DisplayBackend ?? new HeadlessDisplay(), options.ScreenWidth, options.ScreenHeight);
         Layers = new LayerTable();
         Physics = new PhysicsWorld(Layers, Log);
         Rendering = new RenderSystem();
@@ -85,6 +87,9 @@ public sealed class GameHost
 
     /// <summary>This frame's input.</summary>
     public InputState Input { get; }
+
+    /// <summary>The window (full screen or not, its size, vertical sync) or, headless, its stand-in.</summary>
+    public Display Display { get; }
 
     /// <summary>Physics layer names and collision matrix.</summary>
     public LayerTable Layers { get; }
@@ -133,7 +138,8 @@ public sealed class GameHost
     /// watches every step and fails when two trade places), and the engine's comments refer to the steps by these
     /// numbers:
     /// <list type="number">
-    /// <item>the back end's input snapshot for this frame;</item>
+    /// <item>the back end's input snapshot for this frame, then the display (the full-screen keys, a resize, the
+    /// surface's size) and the focus edges;</item>
     /// <item>a requested scene load is swapped in (creation hooks, then begin hooks, then the loaded notice);</item>
     /// <item>begin hooks of components that became active since the last frame;</item>
     /// <item>the interface takes its presses (hover, press, drag, click handlers), hiding them from the game's input;</item>
@@ -158,6 +164,8 @@ public sealed class GameHost
 
         Input.BeginFrame(); // 1
         inputSource?.Poll(Clock.FrameCount, Input.Frame);
+        Display.Update(Input.Frame);
+        Input.TrackFocus();
         Scenes.ApplyPendingLoad(); // 2
         Lifecycle.RunBegins(); // 3
         Ui.Process(); // 4

@@ -1,5 +1,6 @@
 using Vellomark.Platform.Audio;
 using Vellomark.Platform.Input;
+using Vellomark.Platform.Windowing;
 
 namespace Vellomark.Platform.Hosting;
 
@@ -18,13 +19,16 @@ public sealed class HostOptions
     /// <summary>What plays sounds; null gives a silent back end timed by game time.</summary>
     public IAudioBackend? AudioBackend { get; init; }
 
+    /// <summary>What shows the game; null gives a <see cref="HeadlessDisplay"/> on a 1920 × 1080 desktop.</summary>
+    public IDisplayBackend? DisplayBackend { get; init; }
+
     /// <summary>Real seconds since the application started; null counts game time as real time (deterministic).</summary>
     public Func<double>? RealTime { get; init; }
 
     /// <summary>Where error lines go besides the log file; null for nowhere (tests), standard error in the programs.</summary>
     public TextWriter? ErrorWriter { get; init; }
 
-    /// <summary>Screen size in pixels while no input source reports one.</summary>
+    /// <summary>Screen size in pixels while no input source reports one, and the window's size at start.</summary>
     public int ScreenWidth { get; init; } = 1280;
 
     /// <summary>Screen height in pixels while no input source reports one.</summary>

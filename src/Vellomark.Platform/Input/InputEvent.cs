@@ -23,6 +23,12 @@ public enum InputEventKind
     PadStick,
     /// <summary>A gamepad button goes down or up.</summary>
     PadButton,
+    /// <summary>The window loses the focus (the player switched to another program).</summary>
+    FocusLost,
+    /// <summary>The window has the focus again.</summary>
+    FocusGained,
+    /// <summary>The player resizes the window to a width and height in pixels.</summary>
+    Resize,
 }
 
 /// <summary>
@@ -41,4 +47,6 @@ public enum InputEventKind
 /// with false lets it go. For a pad button: whether it goes down (true) or up.
 /// </param>
 /// <param name="Modifiers">For a key: the modifier keys that go down and up with it.</param>
-public readonly record struct InputEvent(long Frame, InputEventKind Kind, Vector2 Position, int TouchId = 0, string? Key = null, bool? Down = null, KeyModifiers Modifiers = KeyModifiers.None);
+/// <param name="Width">For a resize: the window's new client width in pixels.</param>
+/// <param name="Height">For a resize: the window's new client height in pixels.</param>
+public readonly record struct InputEvent(long Frame, InputEventKind Kind, Vector2 Position, int TouchId = 0, string? Key = null, bool? Down = null, KeyModifiers Modifiers = KeyModifiers.None, int Width = 0, int Height = 0);

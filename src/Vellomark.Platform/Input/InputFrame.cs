@@ -33,6 +33,12 @@ public sealed class InputFrame
     /// <summary>The mouse position in screen pixels.</summary>
     public Vector2 MousePosition { get; set; }
 
+    /// <summary>A script asked in this frame for the window to be resized to this client size in pixels; null otherwise.</summary>
+    public (int Width, int Height)? ResizeRequest { get; set; }
+
+    /// <summary>Whether the window has the keyboard focus (a headless host has it unless a script takes it away).</summary>
+    public bool HasFocus { get; set; } = true;
+
     /// <summary>The screen (window client area) width in pixels.</summary>
     public int ScreenWidth { get; set; } = 1280;
 
@@ -98,11 +104,12 @@ public sealed class InputFrame
     /// <summary>Whether any key or pad button went down in this frame.</summary>
     internal bool AnyPressed => keysWentDown != 0 || buttonsWentDown != 0;
 
-    /// <summary>Clears the one-frame edges (went down, went up); held state and positions stay.</summary>
+    /// <summary>Clears the one-frame edges (went down, went up, a resize request); held state, focus and positions stay.</summary>
     public void ClearEdges()
     {
         MouseWentDown = false;
         MouseWentUp = false;
+        ResizeRequest = null;
         keysWentDown = 0;
         buttonsWentDown = 0;
     }

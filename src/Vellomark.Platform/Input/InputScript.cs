@@ -10,8 +10,9 @@ namespace Vellomark.Platform.Input;
 /// ("mouseDown", "mouseMove", "mouseUp" with "x", "y"; "touchBegin", "touchMove", "touchEnd" with "id", "x", "y";
 /// "key" with "name" (see <see cref="InputNames"/>), optional "alt", "ctrl", "shift" true for modifiers held with
 /// it and optional "down" (true holds the key until an event with false, absent presses it for one frame);
-/// "padButton" with "button" and "down"; "padStick" with "stick": "left" and "x", "y" from -1 to 1, y up).
-/// Events of one frame apply in file order.
+/// "padButton" with "button" and "down"; "padStick" with "stick": "left" and "x", "y" from -1 to 1, y up;
+/// "focusLost" and "focusGained" for the window's focus; "resize" with "width" and "height", the window's new size
+/// in pixels). Events of one frame apply in file order.
 /// </summary>
 public sealed class InputScript
 {
@@ -22,6 +23,12 @@ public sealed class InputScript
     /// frame and a little beyond, so a frame near the integer limit would overflow that length (or run for ever).
     /// </summary>
     public const long MaxFrame = 10_000_000;
+
+    /// <summary>The smallest window side a resize event may ask for, in pixels.</summary>
+    public const int MinWindowSide = 160;
+
+    /// <summary>The largest window side a resize event may ask for, in pixels.</summary>
+    public const int MaxWindowSide = 8192;
 
     private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
@@ -103,6 +110,7 @@ public sealed class InputScript
         var modifiers = KeyModifiers.None;
         float? x = null, y = null;
         int? id = null;
+        int? width = null, height = null;
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             var property = reader.GetString()!;
@@ -147,6 +155,12 @@ public sealed class InputScript
                 case "y":
                     y = ReadNumber(ref reader, utf8, at, source, index, "y");
                     break;
+                case "width":
+                    width = ReadSize(ref reader, utf8, at, source, index, "width");
+                    break;
+                case "height":
+                    height = ReadSize(ref reader, utf8, at, source, index, "height");
+                    break;
                 case "id":
                     id = reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var i) ? i : Fail<int>(utf8, at, source, $"event {index}: \"id\" must be a whole number");
                     break;
@@ -170,6 +184,9 @@ public sealed class InputScript
             "key" => InputEventKind.Key,
             "padButton" => InputEventKind.PadButton,
             "padStick" => InputEventKind.PadStick,
+            "focusLost" => InputEventKind.FocusLost,
+            "focusGained" => InputEventKind.FocusGained,
+            "resize" => InputEventKind.Resize,
             null => Fail<InputEventKind>(utf8, start, source, $"event {index} has no \"type\""),
             _ => Fail<InputEventKind>(utf8, start, source, $"event {index}: unknown type \"{type}\""),
         };
@@ -206,6 +223,14 @@ public sealed class InputScript
                     return default;
                 }
                 return new InputEvent(frame!.Value, kind, new Vector2(sx, sy), 0, stick);
+            case InputEventKind.FocusLost or InputEventKind.FocusGained:
+                return new InputEvent(frame!.Value, kind, Vector2.Zero);
+            case InputEventKind.Resize:
+                if (width is null || height is null)
+                {
+                    Fail(utf8, start, source, $"event {index}: \"resize\" needs \"width\" and \"height\"");
+                }
+                return new InputEvent(frame!.Value, kind, Vector2.Zero, Width: width!.Value, Height: height!.Value);
         }
         if (x is null || y is null)
         {
@@ -218,6 +243,11 @@ public sealed class InputScript
         }
         return new InputEvent(frame!.Value, kind, new Vector2(x!.Value, y!.Value), id ?? 0);
     }
+
+    private static int ReadSize(ref Utf8JsonReader reader, byte[] utf8, long at, string source, int index, string name)
+        => reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var v) && v is >= MinWindowSide and <= MaxWindowSide
+            ? v
+            : Fail<int>(utf8, at, source, string.Create(CultureInfo.InvariantCulture, $"event {index}: \"{name}\" must be a whole number of pixels from {MinWindowSide} to {MaxWindowSide}"));
 
     private static float ReadNumber(ref Utf8JsonReader reader, byte[] utf8, long at, string source, int index, string name)
         => reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out var v) && float.IsFinite(v)

@@ -41,6 +41,9 @@ public static class InputScriptWriter
             InputEventKind.Key => "key",
             InputEventKind.PadButton => "padButton",
             InputEventKind.PadStick => "padStick",
+            InputEventKind.FocusLost => "focusLost",
+            InputEventKind.FocusGained => "focusGained",
+            InputEventKind.Resize => "resize",
             _ => throw new ArgumentOutOfRangeException(nameof(e), e.Kind, "no such event kind"),
         });
         switch (e.Kind)
@@ -58,6 +61,12 @@ public static class InputScriptWriter
             case InputEventKind.PadButton:
                 writer.WriteString("button", e.Key);
                 writer.WriteBoolean("down", e.Down ?? true);
+                break;
+            case InputEventKind.FocusLost or InputEventKind.FocusGained:
+                break;
+            case InputEventKind.Resize:
+                writer.WriteNumber("width", e.Width);
+                writer.WriteNumber("height", e.Height);
                 break;
             case InputEventKind.PadStick:
                 writer.WriteString("stick", e.Key ?? "left");

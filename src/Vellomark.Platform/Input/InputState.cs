@@ -25,6 +25,7 @@ public sealed class InputState
     private bool mouseCaptured;
     private bool touchCaptured;
     private int capturedTouchId;
+    private bool? hadFocus;
     private ulong keysTaken;
     private uint buttonsTaken;
 
@@ -51,6 +52,15 @@ public sealed class InputState
     /// <summary>The gamepad's left stick, each axis -1 to 1, x right and y up, with no dead zone applied (zero without a pad).</summary>
     public Vector2 LeftStick => Frame.LeftStick;
 
+    /// <summary>Whether the window has the focus in this frame.</summary>
+    public bool HasFocus => Frame.HasFocus;
+
+    /// <summary>The window lost the focus in this frame (never in the first frame: a window that opens without it has lost nothing).</summary>
+    public bool FocusLost { get; private set; }
+
+    /// <summary>The window got the focus back in this frame.</summary>
+    public bool FocusGained { get; private set; }
+
     /// <summary>The screen width in pixels.</summary>
     public int ScreenWidth => Frame.ScreenWidth;
 
@@ -69,6 +79,15 @@ public sealed class InputState
         }
         var captured = CapturedTouchIndex();
         return Frame.GetTouch(captured >= 0 && index >= captured ? index + 1 : index);
+    }
+
+    /// <summary>Works out this frame's focus edges from the frame the back end has just written.</summary>
+    internal void TrackFocus()
+    {
+        var now = Frame.HasFocus;
+        FocusLost = hadFocus == true && !now;
+        FocusGained = hadFocus == false && now;
+        hadFocus = now;
     }
 
     /// <summary>Whether <paramref name="key"/> is held in this frame, including the frame it went down.</summary>

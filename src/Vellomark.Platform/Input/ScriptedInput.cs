@@ -26,18 +26,16 @@ public sealed class ScriptedInput : IInputSource
         this.events = events;
     }
 
-    /// <summary>Screen width reported in every frame, pixels.</summary>
-    public int ScreenWidth { get; init; } = 1280;
+    /// <summary>Screen width reported in every frame, pixels; a resize event of the script changes it.</summary>
+    public int ScreenWidth { get; set; } = 1280;
 
-    /// <summary>Screen height reported in every frame, pixels.</summary>
-    public int ScreenHeight { get; init; } = 720;
+    /// <summary>Screen height reported in every frame, pixels; a resize event of the script changes it.</summary>
+    public int ScreenHeight { get; set; } = 720;
 
     /// <inheritdoc />
     public void Poll(long frameIndex, InputFrame frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
-        frame.ScreenWidth = ScreenWidth;
-        frame.ScreenHeight = ScreenHeight;
         // A key pressed for one frame is up again in the next, before that frame's own events.
         foreach (var key in tapped)
         {
@@ -48,6 +46,8 @@ public sealed class ScriptedInput : IInputSource
         {
             Apply(events[next++], frame);
         }
+        frame.ScreenWidth = ScreenWidth;
+        frame.ScreenHeight = ScreenHeight;
         frame.ClearTouches();
         foreach (var t in touches)
         {
@@ -97,6 +97,17 @@ public sealed class ScriptedInput : IInputSource
                 break;
             case InputEventKind.PadStick:
                 frame.LeftStick = e.Position;
+                break;
+            case InputEventKind.FocusLost:
+                frame.HasFocus = false;
+                break;
+            case InputEventKind.FocusGained:
+                frame.HasFocus = true;
+                break;
+            case InputEventKind.Resize:
+                ScreenWidth = e.Width;
+                ScreenHeight = e.Height;
+                frame.ResizeRequest = (e.Width, e.Height);
                 break;
         }
     }

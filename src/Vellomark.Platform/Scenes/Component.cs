@@ -63,6 +63,9 @@ public abstract class Component
     /// <summary>The advertisements service.</summary>
     public IAdService Ads => Host.Ads;
 
+    /// <summary>The host's display: full screen, the window's size, vertical sync.</summary>
+    public Windowing.Display Display => Host.Display;
+
     /// <summary>
     /// Whether the component takes part: a disabled component gets no per-frame hook; platform components
     /// (renderers, colliders, animators) stop working.

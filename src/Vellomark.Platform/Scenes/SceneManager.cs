@@ -34,6 +34,13 @@ public sealed class SceneManager
     /// <summary>The active scene's build index, or -1 before the first load.</summary>
     public int ActiveBuildIndex => ActiveScene?.BuildIndex ?? -1;
 
+    /// <summary>
+    /// The build index of the scene that was active before the active one, from the moment the active one swapped
+    /// in: the same as <see cref="ActiveBuildIndex"/> after a scene was loaded again (a restart); -1 before the
+    /// first swap replaced anything.
+    /// </summary>
+    public int PreviousBuildIndex { get; private set; } = -1;
+
     /// <summary>The scene that holds objects kept across loads.</summary>
     public Scene Kept { get; }
 
@@ -195,6 +202,7 @@ public sealed class SceneManager
             SceneLoadFailed?.Invoke(load.BuildIndex, message);
             return;
         }
+        PreviousBuildIndex = ActiveBuildIndex;
         if (ActiveScene is not null)
         {
             host.Lifecycle.DestroyAll(ActiveScene);

@@ -24,10 +24,16 @@ public sealed class Canvas : Component
     /// <summary>0 scales with the screen's width, 1 with its height, between blends them.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// The most screen pixels per reference unit, whatever the screen's size: on a screen larger than the layout
+    /// needs, the interface keeps this size and gains room around it. Unlimited by default.
+    /// </summary>
+    public float MaxScaleFactor { get; set; } = float.PositiveInfinity;
+
     /// <summary>Draw order among canvases: lower first (behind); the highest gets presses first.</summary>
     public int SortOrder { get; set; }
 
-    /// <summary>Screen pixels per reference unit for the current screen size.</summary>
+    /// <summary>Screen pixels per reference unit for the current screen size, at most <see cref="MaxScaleFactor"/>.</summary>
     public float ScaleFactor
     {
         get
@@ -36,7 +42,7 @@ public sealed class Canvas : Component
             var h = Math.Max(1, Input.ScreenHeight);
             var logWidth = MathF.Log2(w / ReferenceWidth);
             var logHeight = MathF.Log2(h / ReferenceHeight);
-            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * MatchWidthOrHeight);
+            return MathF.Min(MaxScaleFactor, MathF.Pow(2f, logWidth + (logHeight - logWidth) * MatchWidthOrHeight));
         }
     }
 

@@ -44,6 +44,7 @@ internal sealed class DropdownList
             canvas.ReferenceWidth = ownerCanvas.ReferenceWidth;
             canvas.ReferenceHeight = ownerCanvas.ReferenceHeight;
             canvas.MatchWidthOrHeight = ownerCanvas.MatchWidthOrHeight;
+            canvas.MaxScaleFactor = ownerCanvas.MaxScaleFactor;
         }
         canvas.SortOrder = owner.ListSortOrder;
         var options = owner.Options;

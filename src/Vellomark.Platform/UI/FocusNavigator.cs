@@ -52,7 +52,8 @@ internal sealed class FocusNavigator
         }
         var direction = Direction(input, deltaTime);
         var tab = input.KeyDown(Key.Tab);
-        var submit = input.KeyDown(Key.Enter) || input.KeyDown(Key.Space) || input.PadButtonDown(PadButton.A);
+        // Alt+Enter switches full screen (the display's); it presses nothing.
+        var submit = (input.KeyDown(Key.Enter) && !input.KeyHeld(Key.Alt)) || input.KeyDown(Key.Space) || input.PadButtonDown(PadButton.A);
         var command = direction != (0, 0) || tab || submit;
         // Any key or pad button says the keys or a pad are in use: a player who dashes with the letters finds the
         // focus on the results.

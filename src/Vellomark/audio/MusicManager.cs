@@ -19,6 +19,9 @@ public sealed class MusicManager : Component, IPauseable
 
     public AudioSource? MusicSource;
 
+    private float? volumeBeforeFocusLost;
+    private float volumeWithoutFocus;
+
     /// <summary>The music manager of the run; empty before the first scene that holds one.</summary>
     public static MusicManager? Ref => Hub<MusicManager>.Get();
 
@@ -89,6 +92,46 @@ public sealed class MusicManager : Component, IPauseable
     }
 
     protected override void OnDestroy() => Scenes.SceneLoaded -= OnSceneLoaded;
+
+    protected override void OnUpdate()
+    {
+        if (Input.FocusLost)
+        {
+            QuietWithoutFocus();
+        }
+        else if (Input.FocusGained)
+        {
+            RestoreWithFocus();
+        }
+    }
+
+    // Away from the window the music steps back to its paused volume, as under the pause view. In play the level
+    // pauses itself (through its pause button) and keeps the music down until the player resumes.
+    private void QuietWithoutFocus()
+    {
+        if (mute || MusicSource is null)
+        {
+            return;
+        }
+        volumeBeforeFocusLost = MusicSource.Volume;
+        volumeWithoutFocus = Math.Min(MusicSource.Volume, PausedVolume);
+        MusicSource.Volume = volumeWithoutFocus;
+    }
+
+    // Only a volume nobody has touched since comes back: a pause, an unmute or a scene's music meanwhile has the last word.
+    private void RestoreWithFocus()
+    {
+        var before = volumeBeforeFocusLost;
+        volumeBeforeFocusLost = null;
+        if (before is null || mute || MusicSource is null || LevelManager.Ref is { IsPaused: true })
+        {
+            return;
+        }
+        if (MusicSource.Volume.Equals(volumeWithoutFocus))
+        {
+            MusicSource.Volume = before.Value;
+        }
+    }
 
     private void OnSceneLoaded(int buildIndex)
     {

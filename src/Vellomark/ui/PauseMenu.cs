@@ -90,6 +90,13 @@ public sealed class PauseMenu : MenuBase
         {
             return;
         }
+        // A player who switches to another program finds the level paused on his return, as if he had pressed
+        // pause himself; focus coming back leaves it paused until he resumes.
+        if (Input.FocusLost && currentView.Name == ContentNames.SceneObjects.PauseButton)
+        {
+            PressPauseButton();
+            return;
+        }
         // The pad's Start pauses as the back key does, and does nothing else.
         if (Input.PadButtonDown(PadButton.Start) && currentView.Name == ContentNames.SceneObjects.PauseButton)
         {

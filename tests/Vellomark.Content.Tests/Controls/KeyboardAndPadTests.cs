@@ -138,9 +138,9 @@ public sealed class KeyboardAndPadTests : IDisposable
             : new ScriptEvents().Button(5, "b").Button(10, "left").Button(15, "a");
         Assert.True(Quit(Run(0, quit, frames: 60), 60));
 
-        // Over the options: Cancel leaves the options, whose back button (left of the first switch) still leads to
-        // the menu.
-        var cancel = new ScriptEvents().Click(5, 160f, 60f).Key(12, "escape").Key(16, "enter").Key(20, "left").Key(24, "enter");
+        // Over the options: Cancel leaves the options, whose back button (above the first switch, left of the two
+        // page tabs) still leads to the menu.
+        var cancel = new ScriptEvents().Click(5, 160f, 60f).Key(12, "escape").Key(16, "enter").Key(20, "up").Key(21, "left").Key(22, "left").Key(24, "enter");
         var root = Run(0, cancel, frames: 40);
         Assert.False(Quit(root, 40));
         Assert.Contains("Level 1", Names(root));

@@ -109,6 +109,8 @@ public class KeyAndPadScriptTests
                 InputEventKind.Key => new InputEvent(frame, kind, Vector2.Zero, 0, keys[random.Next(keys.Length)], random.Next(3) switch { 0 => null, 1 => true, _ => false }, (KeyModifiers)random.Next(8)),
                 InputEventKind.PadButton => new InputEvent(frame, kind, Vector2.Zero, 0, buttons[random.Next(buttons.Length)], random.Next(2) == 0),
                 InputEventKind.PadStick => new InputEvent(frame, kind, new Vector2(Coordinate(1f), Coordinate(1f)), 0, "left"),
+                InputEventKind.FocusLost or InputEventKind.FocusGained => new InputEvent(frame, kind, Vector2.Zero),
+                InputEventKind.Resize => new InputEvent(frame, kind, Vector2.Zero, Width: random.Next(InputScript.MinWindowSide, InputScript.MaxWindowSide + 1), Height: random.Next(InputScript.MinWindowSide, InputScript.MaxWindowSide + 1)),
                 InputEventKind.TouchBegin or InputEventKind.TouchMove or InputEventKind.TouchEnd => new InputEvent(frame, kind, new Vector2(Coordinate(5000f), Coordinate(5000f)), random.Next(-3, 20)),
                 _ => new InputEvent(frame, kind, new Vector2(Coordinate(5000f), Coordinate(5000f))),
             });

@@ -63,6 +63,26 @@ public class SceneManagerTests
     }
 
     [Fact]
+    public void The_scene_before_the_active_one_is_known_from_its_swap_and_a_reload_names_itself()
+    {
+        var host = new GameHost();
+        host.Scenes.Register(0, "menu", _ => { });
+        host.Scenes.Register(1, "level", _ => { });
+        var seen = new List<(int Previous, int Active)>();
+        host.Scenes.SceneLoaded += _ => seen.Add((host.Scenes.PreviousBuildIndex, host.Scenes.ActiveBuildIndex));
+
+        host.Start(0);
+        host.Run(1);
+        foreach (var next in new[] { 1, 1, 0 })
+        {
+            host.Scenes.LoadAsync(next);
+            host.Run(1);
+        }
+
+        Assert.Equal([(-1, 0), (0, 1), (1, 1), (1, 0)], seen);
+    }
+
+    [Fact]
     public void Loading_a_build_index_that_does_not_exist_logs_and_changes_nothing()
     {
         var host = TestHost.Start(scene => scene.CreateObject("Stay"));

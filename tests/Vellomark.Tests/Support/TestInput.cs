@@ -13,12 +13,19 @@ internal sealed class TestInput : IInputSource
     private readonly HashSet<Key> keysHeld = [];
     private readonly HashSet<PadButton> buttonsHeld = [];
     private bool back;
+    private bool toggle;
     private Vector2 mouse;
     private Vector2 stick;
 
     public int ScreenWidth { get; set; } = 1280;
 
     public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Whether the window has the focus, as the window would report it.</summary>
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>F11 for one frame.</summary>
+    public void ToggleFullScreen() => toggle = true;
 
     public void Press(Vector2 at)
     {
@@ -62,18 +69,19 @@ internal sealed class TestInput : IInputSource
         frame.MouseHeld = held;
         foreach (var key in Enum.GetValues<Key>())
         {
-            frame.SetKey(key, keysHeld.Contains(key) || (key == Key.Escape && back));
+            frame.SetKey(key, keysHeld.Contains(key) || (key == Key.Escape && back) || (key == Key.F11 && toggle));
         }
         foreach (var button in Enum.GetValues<PadButton>())
         {
             frame.SetPadButton(button, buttonsHeld.Contains(button));
         }
         frame.LeftStick = stick;
+        frame.HasFocus = HasFocus;
         frame.ClearTouches();
         foreach (var (id, at) in touches)
         {
             frame.AddTouch(new Touch(id, at));
         }
-        down = up = back = false;
+        down = up = back = toggle = false;
     }
 }

@@ -78,7 +78,7 @@ public static class PauseMenuPrefab
         UiParts.Button(panel, "Restart Button", "RESTART", UiArt.RestartIcon, Secondary, UiParts.Middle, new Vector2(0f, -14f), new Vector2(340f, 68f), menu.ButtonReloadLevel);
         UiParts.Button(panel, "Options Button", "OPTIONS", UiArt.SettingsIcon, Secondary, UiParts.Middle, new Vector2(0f, -100f), new Vector2(340f, 68f), () =>
         {
-            options.Options.GetOptions();
+            options.Open();
             menu.ButtonNavigate(options.View);
         });
         UiParts.Button(panel, "Main Menu Button", "MAIN MENU", UiArt.HomeIcon, Secondary, UiParts.Middle, new Vector2(0f, -186f), new Vector2(340f, 68f), () => menu.ButtonLoadLevel(GameContent.MainMenu));
