@@ -65,8 +65,16 @@ public sealed class RouteFinder
                     tries.Add([.. node.Presses, RoutePress.Toward(frame, aim)]);
                 }
             }
-            var results = new ConcurrentBag<Node>();
-            Parallel.ForEach(Partitioner.Create(tries, EnumerablePartitionerOptions.NoBuffering), parallel, presses => results.Add(new Node(presses, RoutePlay.Run(level, presses))));
+            // Each play lands in its own slot, and the slots are taken in the order they were planned, so that the
+            // same limits give the same search however the threads happen to finish.
+            var results = new Node[tries.Count];
+            Parallel.ForEach(Partitioner.Create(0, tries.Count, 1), parallel, range =>
+            {
+                for (var i = range.Item1; i < range.Item2; i++)
+                {
+                    results[i] = new Node(tries[i], RoutePlay.Run(level, tries[i]));
+                }
+            });
             plays += tries.Count;
             foreach (var child in results.OrderBy(r => r.Stop.TimeMs))
             {
