@@ -41,7 +41,7 @@ public sealed class RouteFinder
         Node? win = null;
         var batch = new List<Node>();
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = options.Threads };
-        while (open.Count > 0 && plays < options.StateLimit && clock.Elapsed < options.TimeLimit)
+        while (open.Count > 0 && plays < options.StateLimit && clock.Elapsed < options.TimeLimit && !(options.StopAtFirstWin && win is not null))
         {
             batch.Clear();
             var planned = 0;

@@ -9,6 +9,9 @@ public sealed record RouteFinderOptions
     /// <summary>Plays (points of the search, each a play of its route from the start) the search may make.</summary>
     public int StateLimit { get; init; } = 50_000;
 
+    /// <summary>Stop at the first win rather than look for a quicker one: enough to show that a level can be won.</summary>
+    public bool StopAtFirstWin { get; init; }
+
     /// <summary>Plays run at once.</summary>
     public int Threads { get; init; } = Math.Max(1, Environment.ProcessorCount - 1);
 

@@ -38,7 +38,11 @@ public sealed class RouteFinderTests : IDisposable
     {
         var level = which == "room" ? RoomLevel() : RouteLevel.Shipped(1);
 
-        var result = new RouteFinder(level, new RouteFinderOptions { StateLimit = 2000, TimeLimit = TimeSpan.FromSeconds(60) }).Find();
+        // The room needs only a win; level 1 a few hundred plays more, for a route quick enough for its pars.
+        var options = which == "room"
+            ? new RouteFinderOptions { StateLimit = 2000, TimeLimit = TimeSpan.FromSeconds(60), StopAtFirstWin = true }
+            : new RouteFinderOptions { StateLimit = 400, TimeLimit = TimeSpan.FromSeconds(60) };
+        var result = new RouteFinder(level, options).Find();
 
         Assert.True(result.Won, $"{which}: no win in {result.Plays} plays");
         var presses = result.Presses!;
