@@ -107,7 +107,8 @@ public static class WorldLooks
             [
                 BackdropLayer.Field(Painted(() => SkyPainter.Stars("glasshouse stars", 17, 40, C("#c8ffe8"))), 12f, 0.97f),
                 Skyline("glasshouse far", new SkylineStyle(53, C("#153633"), C("#2c5a52"), [C("#9dffd0").WithAlpha(0.55f), C("#63c74d").WithAlpha(0.5f)], 0.22f, 60, 200, 40, 100, 0.3f, C("#2f6b5a").WithAlpha(0.55f), new Vector2(4f, 4f)), 9f, 0.86f, 0.4f),
-                Skyline("glasshouse near", new SkylineStyle(61, C("#0a1a19"), C("#24483f"), [C("#b8ffdf").WithAlpha(0.8f), C("#ffe9a8").WithAlpha(0.7f)], 0.14f, 30, 110, 60, 150, 0.75f, C("#0a1a19").WithAlpha(0f), new Vector2(5f, 6f)), 6f, 0.6f, -1f),
+                new BackdropLayer(Painted(() => GlasshousePainter.Roof("glasshouse roof", C("#0e1f1c"), C("#8fe8c8").WithAlpha(0.1f), C("#e8fff2"), C("#ffd58f").WithAlpha(0.8f))), 6f, 0.74f, 0.2f, Hanging: true),
+                new BackdropLayer(Painted(() => GlasshousePainter.Plants("glasshouse palms", 61, C("#12301f"), C("#0b1a15"))), 5f, 0.62f, 0.2f, C("#0b1a15")),
             ],
             Wall: new WallLook(
                 Fill: Painted(() => WallPainter.Steel("glasshouse steel", C("#3f6a5c"), C("#24403a"), C("#0d1a18"), C("#bff5dc"), 5)),
