@@ -7,8 +7,10 @@ namespace Vellomark.Content.Routes;
 /// <summary>
 /// Looks for the quickest winning route through a level: from every point it reaches (the player standing ready
 /// after a dash) it tries a fan of aims, each a play of the whole route from the start on a headless game, and it
-/// goes on from the most promising point first: the least level time so far, plus a weight for every target left.
-/// Of the routes that reach the same point the quickest is kept; once a win is found, nothing slower is followed.
+/// goes on from the most promising point first: the level time so far plus a guess at the time still to come (a
+/// weight for every target left and for the way round the walls to them). Of the routes that reach the same point
+/// the quickest is kept; once a win is found, nothing slower is followed, and the search goes on for a quicker one
+/// until its time or its plays run out.
 /// </summary>
 public sealed class RouteFinder
 {
