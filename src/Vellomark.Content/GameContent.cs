@@ -2,6 +2,7 @@ using Vellomark.Content.Ads;
 using Vellomark.Content.Art;
 using Vellomark.Content.Levels;
 using Vellomark.Content.Menus;
+using Vellomark.Content.Replays;
 using Vellomark.Content.Reporting;
 using Vellomark.Content.Scenes;
 using Vellomark.Options;
@@ -56,6 +57,9 @@ public static class GameContent
                     {
                         throw new ContentException(rowErrors);
                     }
+                    // The run's random numbers start afresh with every level, so that a level reached from the menu
+                    // plays as one started on its own, and a replay plays the same wherever it is watched.
+                    host.Random.Restart();
                     LevelBuilder.Build(scene, path, levelData);
                 }
                 catch (ContentException e)
@@ -65,6 +69,11 @@ public static class GameContent
                 }
             });
         }
+        var mapLevel = options.MapFile is not null ? options.MapLevel : -1;
+        var mapFile = options.MapFile;
+        ReplayDesk.Install(host, level => level >= 1 && level <= levelData.LevelInfos.Count
+            ? MapHash.Of(level == mapLevel ? mapFile! : ContentPaths.Level(level), levelData.LevelInfos[level - 1])
+            : null);
         // A level that cannot be built sends the player back to the menu rather than leaving him nowhere, and the
         // menu says why.
         host.Scenes.SceneLoadFailed += (index, message) =>
@@ -86,5 +95,6 @@ public static class GameContent
         .Add(new AdsReport())
         .Add(new UiReport())
         .Add(new DisplayReport())
-        .Add(new CameraReport());
+        .Add(new CameraReport())
+        .Add(new ReplayReport());
 }

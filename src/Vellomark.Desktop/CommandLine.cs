@@ -31,6 +31,9 @@ public static class CommandLine
           --check            with --headless: check the invariants of play after every frame; each broken
                              one is an error in the report
           --map FILE         play a level map file (Tiled JSON) as the level of --level (1 by default)
+          --replay FILE      watch a replay file in the window (its level, at its screen size)
+          --verify FILE      play a replay file without a window and print its result as JSON; exit 0
+                             when it reproduces the result it recorded, 4 when it does not
           --help             show this text
         """;
 
@@ -55,6 +58,8 @@ public static class CommandLine
                 "--check" => options with { Check = true },
                 "--script" => options with { ScriptPath = NonEmpty(name, Value()) },
                 "--map" => options with { MapFile = NonEmpty(name, Value()) },
+                "--replay" => options with { ReplayPath = NonEmpty(name, Value()) },
+                "--verify" => options with { VerifyPath = NonEmpty(name, Value()) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 "check-content" when i == 0 => options with { CheckContent = true },
                 "solve" when i == 0 => options with { Solve = true },
@@ -69,10 +74,6 @@ public static class CommandLine
         {
             throw new UsageException("--screenshot needs --frames");
         }
-        if (options.Check && !options.Headless)
-        {
-            throw new UsageException("--check goes with --headless");
-        }
         if ((options.SolveSeconds is not null || options.SolveStates is not null || options.SolveTrace) && !options.Solve)
         {
             throw new UsageException("--time-limit, --states and --trace go with solve");
@@ -84,6 +85,27 @@ public static class CommandLine
         if (options.ScreenshotPath is not null && options.Headless)
         {
             throw new UsageException("--screenshot needs the window; it cannot go with --headless");
+        }
+        if (options.ReplayPath is not null && options.VerifyPath is not null)
+        {
+            throw new UsageException("--replay watches a replay in the window and --verify plays one without; give one of them");
+        }
+        // A replay names its own level, seed, screen and input.
+        if ((options.ReplayPath ?? options.VerifyPath) is not null && (options.ScriptPath is not null || options.Seed != 1 || (options.Level != 0 && options.MapFile is null)))
+        {
+            throw new UsageException("a replay names its own level, seed and input: --replay and --verify go without --level, --seed and --script (--level only with --map)");
+        }
+        if (options.ReplayPath is not null && options.Headless)
+        {
+            throw new UsageException("--replay watches in the window; to play a replay without one, use --verify");
+        }
+        if (options.VerifyPath is not null && options.ScreenshotPath is not null)
+        {
+            throw new UsageException("--verify plays without a window; it cannot go with --screenshot");
+        }
+        if (options.Check && !options.Headless && options.VerifyPath is null)
+        {
+            throw new UsageException("--check goes with --headless");
         }
         return options;
     }

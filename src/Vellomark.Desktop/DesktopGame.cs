@@ -20,8 +20,6 @@ public sealed class DesktopGame : Game
 {
     private const int DefaultFrameRate = 60;
     private const int MaxFrameRate = 1000;
-    private const float FixedStep = 1f / 60f;
-    private const double LongestStep = 0.1;
 
     private readonly DesktopOptions options;
     private readonly byte[] regularFont;
@@ -113,9 +111,11 @@ public sealed class DesktopGame : Game
         {
             SetFrameRate(wanted);
         }
-        var step = options.FixedFrameTime || options.Unpaced ? FixedStep : (float)Math.Min(LongestStep, gameTime.ElapsedGameTime.TotalSeconds);
-        host.Step(step);
-        steppedTime += step;
+        // Every frame is a fixed step of game time, as in a headless run, so that a run played in the window is
+        // played again the same from its recorded input. The pace may run none (a watched run held still) or
+        // several (a watched run at double speed).
+        var step = 1f / frameRate;
+        steppedTime += step * host.StepShownFrame(step);
         framesRun++;
         if (host.QuitRequested)
         {

@@ -18,9 +18,6 @@ public sealed class DesktopOptions
     /// <summary>The window's title.</summary>
     public string Title { get; init; } = "Vellomark";
 
-    /// <summary>Step exactly 1/60 s per frame whatever the clock says, so that a run repeats (frame limits and scripts).</summary>
-    public bool FixedFrameTime { get; init; }
-
     /// <summary>Frames back to back without vertical sync, each 1/60 s of game time (benchmarks, recordings).</summary>
     public bool Unpaced { get; init; }
 

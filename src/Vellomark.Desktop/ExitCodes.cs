@@ -7,4 +7,5 @@ public static class ExitCodes
     public const int Failed = 1;
     public const int Usage = 2;
     public const int ContentError = 3;
+    public const int NotReproduced = 4;
 }

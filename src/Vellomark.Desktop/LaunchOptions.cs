@@ -31,6 +31,12 @@ public sealed record LaunchOptions
 
     public string? MapFile { get; init; }
 
+    /// <summary>A replay file to watch in the window.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>A replay file to play without a window, saying whether it reproduces its result.</summary>
+    public string? VerifyPath { get; init; }
+
     public bool ShowHelp { get; init; }
 
     public bool CheckContent { get; init; }

@@ -1,6 +1,7 @@
 using Vellomark.Content;
 using Vellomark.Content.Checking;
 using Vellomark.Content.Routes;
+using Vellomark.Content.Replays;
 using Vellomark.Content.Running;
 using Vellomark.Platform.Hosting;
 using Vellomark.Platform.Input;
@@ -50,6 +51,39 @@ public static class Program
         {
             options = options with { Level = content.MapLevel };
         }
+        Replay? replay = null;
+        if ((options.ReplayPath ?? options.VerifyPath) is { } replayPath)
+        {
+            try
+            {
+                replay = ReplayFile.Load(replayPath);
+            }
+            catch (ReplayFileException e)
+            {
+                errors.WriteLine($"error: {e.Message}");
+                return ExitCodes.Usage;
+            }
+            if (options.VerifyPath is not null)
+            {
+                var verification = new ReplayVerification { Replay = replay, Source = replayPath, Content = content, ErrorWriter = errors, Check = options.Check };
+                var (result, exit) = verification.Run();
+                output.WriteLine(result);
+                return exit;
+            }
+            if (Refusal(replay, replayPath, content) is { } refusal)
+            {
+                errors.WriteLine($"error: {refusal}");
+                return ExitCodes.NotReproduced;
+            }
+            options = options with
+            {
+                Level = replay.Level,
+                Width = options.SizeGiven ? options.Width : replay.ScreenWidth,
+                Height = options.SizeGiven ? options.Height : replay.ScreenHeight,
+                // The window opens at the run's own size, not as it was left.
+                SizeGiven = true,
+            };
+        }
         if (!KnownScene(options.Level, content))
         {
             errors.WriteLine($"error: there is no scene with build index {options.Level}");
@@ -97,7 +131,7 @@ public static class Program
             output.WriteLine(report);
             return code;
         }
-        return WindowRunner.Run(options, content, script, dataDirectory, errors);
+        return WindowRunner.Run(options, content, script, replay, dataDirectory, errors);
     }
 
     private static int WriteIcons(string folder, TextWriter output, TextWriter errors)
@@ -140,10 +174,25 @@ public static class Program
         return RouteSolve.Run(new RouteLevel(options.Level, content), finder, output, errors) ? ExitCodes.Ok : ExitCodes.Failed;
     }
 
-    private static bool KnownScene(int buildIndex, ContentOptions content)
+    private static bool KnownScene(int buildIndex, ContentOptions content) => Probe(content).Scenes.Exists(buildIndex);
+
+    // A replay is only watched on the level it was made on.
+    private static string? Refusal(Replay replay, string path, ContentOptions content)
+    {
+        var probe = Probe(content);
+        if (!probe.Scenes.Exists(replay.Level))
+        {
+            return $"{path}: there is no level {replay.Level} in this game";
+        }
+        return ReplayDesk.Of(probe)?.HashOf(replay.Level) == replay.MapHash
+            ? null
+            : $"{path}: was made on another version of level {replay.Level} (its map or its pars differ); it is not played";
+    }
+
+    private static GameHost Probe(ContentOptions content)
     {
         var probe = new GameHost();
         GameContent.Install(probe, content);
-        return probe.Scenes.Exists(buildIndex);
+        return probe;
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Vellomark.Content;
+using Vellomark.Content.Replays;
 using Vellomark.Content.Art.Worlds;
 using Vellomark.Content.Audio;
 using Vellomark.Desktop.Audio;
@@ -16,7 +17,7 @@ internal static class WindowRunner
 {
     private static readonly Stopwatch SinceStart = Stopwatch.StartNew();
 
-    public static int Run(LaunchOptions options, ContentOptions content, InputScript? script, string? dataDirectory, TextWriter errors)
+    public static int Run(LaunchOptions options, ContentOptions content, InputScript? script, Replay? replay, string? dataDirectory, TextWriter errors)
     {
         var desktop = new DesktopOptions
         {
@@ -24,7 +25,6 @@ internal static class WindowRunner
             Height = options.Height,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
-            FixedFrameTime = options.Frames is not null || script is not null,
             Unpaced = options.Unpaced,
             ErrorWriter = errors,
         };
@@ -61,6 +61,10 @@ internal static class WindowRunner
             }
             PaintLooksOnTheMenu(host, errors);
             host.Start(options.Level);
+            if (replay is not null)
+            {
+                ReplayDesk.Of(host)?.WatchRun(replay);
+            }
             return host;
         }
         // On Windows the window is drawn at the screen's own pixels, so that the interface can follow the screen's
@@ -82,6 +86,11 @@ internal static class WindowRunner
                 return NoDisplay(errors, $"the windowing library fell back to its '{driver}' driver");
             }
             game.Run();
+            // A watch that the window's closing cut short: the player's own settings go back before the end.
+            if (game.Host is { } host)
+            {
+                ReplayDesk.Of(host)?.StopWatching();
+            }
             return game.ExitCode;
         }
         catch (Exception e) when (e is not OutOfMemoryException)

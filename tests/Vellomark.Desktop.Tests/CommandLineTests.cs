@@ -80,6 +80,11 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("solve", "--level", "999")]
     [InlineData("--level", "1", "--time-limit", "5")]
     [InlineData("solve", "--level", "1", "--states", "0")]
+    [InlineData("--verify", "run.json", "--script", "play.json")]
+    [InlineData("--verify", "run.json", "--level", "2")]
+    [InlineData("--replay", "run.json", "--headless")]
+    [InlineData("--replay", "run.json", "--verify", "run.json")]
+    [InlineData("--verify", "run.json", "--screenshot", "x.png", "--frames", "3")]
     public void A_bad_argument_prints_the_usage_and_exits_with_code_2(params string[] args)
     {
         var (code, _, errors) = Run(args);
@@ -128,7 +133,7 @@ public sealed class CommandLineTests : IDisposable
         }
     }
 
-    private static (int Code, string Output, string Errors) Run(params string[] args)
+    internal static (int Code, string Output, string Errors) Run(params string[] args)
     {
         using var output = new StringWriter();
         using var errors = new StringWriter();

@@ -20,7 +20,8 @@ public sealed record LevelInfoParts(
     GameObject KillAward,
     GameObject OverallAward,
     Button Play,
-    Button Back);
+    Button Back,
+    Button WatchBest);
 
 /// <summary>The level information view: the level's bests against its pars, one award star per par, and play.</summary>
 public static class LevelInfoScreen
@@ -36,7 +37,9 @@ public static class LevelInfoScreen
         var (overall, overallPar, overallAward) = Row(panel, "Overall Score", "OVERALL", -376f, "00000000");
         var back = MenuKit.Button(panel, "Back Button", "BACK", new Vector2(0.5f, 0f), new Vector2(-150f, 70f), new Vector2(240f, 76f), Palette.Wall);
         var play = MenuKit.Button(panel, "Play Button", "PLAY", new Vector2(0.5f, 0f), new Vector2(150f, 70f), new Vector2(240f, 76f), Palette.Accent, 40f);
-        return new LevelInfoParts(view, title, time, kill, overall, timePar, killPar, overallPar, timeAward, killAward, overallAward, play, back);
+        var watch = MenuKit.Button(panel, "Watch Best Button", "BEST RUN", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(190f, 76f), Platform.Mathematics.Color.Lerp(Palette.Hero, Palette.Ink, 0.5f), 28f);
+        watch.GameObject.SetActive(false);
+        return new LevelInfoParts(view, title, time, kill, overall, timePar, killPar, overallPar, timeAward, killAward, overallAward, play, back, watch);
     }
 
     private static (Text Best, Text Par, GameObject Award) Row(GameObject panel, string name, string caption, float y, string zero)

@@ -74,6 +74,12 @@ public static class MainMenuScene
 
         info.Play.OnClick.AddListener(menu.ButtonLoadLevel);
         info.Back.OnClick.AddListener(menu.ButtonReturn);
+        var offer = info.View.AddComponent<BestRunOffer>();
+        offer.menu = menu;
+        offer.watch = info.WatchBest;
+        offer.back = info.Back.GetComponent<RectTransform>();
+        offer.play = info.Play.GetComponent<RectTransform>();
+        info.WatchBest.OnClick.AddListener(offer.Watch);
         optionsButton.OnClick.AddListener(() =>
         {
             options.Open();

@@ -21,7 +21,7 @@ public sealed record OptionsParts(GameObject View, VellomarkOptions Options, But
 
 /// <summary>
 /// The options screen: sound and music switches, shake and freeze strengths, and the control scheme on its first
-/// page; full screen, vertical sync and the interface scale on the second. Each control stores its setting first and
+/// page; full screen, vertical sync, the interface scale and the best run's ghost on the second. Each control stores its setting first and
 /// then applies it. Built for the main menu and for a level's pause menu alike.
 /// </summary>
 public static class OptionsScreen
@@ -60,6 +60,9 @@ public static class OptionsScreen
         var gameRows = Rows(panel, before);
         before = panel.Transform.ChildCount;
         var display = BuildDisplayPage(panel);
+        // The best run's ghost is a thing shown, beside the display's own settings.
+        Caption(panel, "GHOST", Row(3));
+        var ghost = MenuKit.Toggle(panel, "Ghost Toggle", top, new Vector2(230f, Row(3)));
         var displayRows = Rows(panel, before);
 
         var options = panel.AddComponent<VellomarkOptions>();
@@ -68,6 +71,7 @@ public static class OptionsScreen
         options.shakeSlider = shake;
         options.freezeSlider = freeze;
         options.controlDropdown = controls;
+        options.ghostToggle = ghost;
         sound.OnValueChanged.AddListener(on =>
         {
             options.Sound = on;
@@ -78,6 +82,7 @@ public static class OptionsScreen
             options.Music = on;
             options.UpdateSoundListener();
         });
+        ghost.OnValueChanged.AddListener(on => options.Ghost = on);
         shake.OnValueChanged.AddListener(v => options.ScreenShake = v);
         freeze.OnValueChanged.AddListener(v => options.FreezeFrame = v);
         controls.OnValueChanged.AddListener(_ => options.SaveControls());

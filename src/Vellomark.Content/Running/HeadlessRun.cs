@@ -1,3 +1,4 @@
+using Vellomark.Content.Replays;
 using Vellomark.Content.Reporting;
 using Vellomark.Options;
 using Vellomark.Platform.Hosting;
@@ -64,11 +65,21 @@ public sealed class HeadlessRun
         var check = Check ? new InvariantCheck() : null;
         for (long i = 0; i < frames && !headless.Host.QuitRequested; i++)
         {
-            headless.Step();
+            // Shown frames, as the window runs them: a watched replay sets its own pace.
+            headless.Host.StepShownFrame(headless.FrameTime);
             check?.AfterFrame(headless.Host, i);
         }
-        // The run's records are on the disk before the report says what they are.
+        // The kept runs are on the disk before the report is out, as the records are; a watch that the frame count
+        // cut short puts the player's settings back after the report has told of it.
+        var desk = ReplayDesk.Of(headless.Host);
+        desk?.Flush();
         headless.Host.Store.Flush();
-        return (GameContent.Report().Write(headless.Host, headless.Frames), contentFailed ? ContentErrorExitCode : 0);
+        var report = GameContent.Report().Write(headless.Host, headless.Frames);
+        if (desk?.Watch is not null)
+        {
+            desk.StopWatching();
+            headless.Host.Store.Flush();
+        }
+        return (report, contentFailed ? ContentErrorExitCode : 0);
     }
 }

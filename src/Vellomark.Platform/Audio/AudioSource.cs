@@ -53,11 +53,11 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Starts the main clip from its beginning (stopping it first if it plays).</summary>
+    /// <summary>Starts the main clip from its beginning (stopping it first if it plays); a clip that does not loop stays silent while the audio is hushed.</summary>
     public void Play()
     {
         StopMain();
-        if (Clip is null || !IsActiveAndEnabled)
+        if (Clip is null || !IsActiveAndEnabled || (Audio.Hushed && !Loop))
         {
             return;
         }
@@ -67,7 +67,7 @@ public sealed class AudioSource : Component
     /// <summary>Plays <paramref name="clip"/> once on top of whatever plays, at <see cref="Volume"/> × <paramref name="volumeScale"/>.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
-        if (clip is null || !IsActiveAndEnabled)
+        if (clip is null || !IsActiveAndEnabled || Audio.Hushed)
         {
             return;
         }

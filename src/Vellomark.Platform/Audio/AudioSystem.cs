@@ -10,6 +10,12 @@ public sealed class AudioSystem
     /// <summary>The back end in use.</summary>
     public IAudioBackend Backend { get; }
 
+    /// <summary>
+    /// While true, sounds that play once are not started (nor counted); looping ones, the music, still play:
+    /// for frames that are run without being shown, where a burst of every effect at once would be noise.
+    /// </summary>
+    public bool Hushed { get; set; }
+
     /// <summary>Number of one-shot sounds started since the host began.</summary>
     public int OneShotsStarted { get; private set; }
 

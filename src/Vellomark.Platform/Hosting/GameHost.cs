@@ -24,14 +24,12 @@ public sealed class GameHost
     [ThreadStatic]
     private static GameHost? current;
 
-    private readonly IInputSource? inputSource;
     private double simulatedTime;
 
     /// <summary>A host set up by <paramref name="options"/> (defaults when null). Register scenes, then call <see cref="Start"/>.</summary>
     public GameHost(HostOptions? options = null)
     {
         options ??= new HostOptions();
-        inputSource = options.InputSource;
         Clock = new Clock(options.RealTime ?? (() => simulatedTime));
         Log = new Log(options.ErrorWriter, () => Clock.FrameCount);
         string? storePath = null;
@@ -53,6 +51,7 @@ public sealed class GameHost
         Input = new InputState();
         Input.Frame.ScreenWidth = options.ScreenWidth;
         Input.Frame.ScreenHeight = options.ScreenHeight;
+        Deck = new InputDeck(options.InputSource, options.ScreenWidth, options.ScreenHeight);
         Display = new Display(options.DisplayBackend ?? new HeadlessDisplay(), options.ScreenWidth, options.ScreenHeight);
         Layers = new LayerTable();
         Physics = new PhysicsWorld(Layers, Log);
@@ -88,6 +87,11 @@ public sealed class GameHost
     /// <summary>This frame's input.</summary>
     public InputState Input { get; }
 
+    /// <summary>Where the input comes from: the devices, written down scene by scene, or a recording played back.</summary>
+    public InputDeck Deck { get; }
+
+    /// <summary>How many frames to run per shown frame (see <see cref="StepShownFrame"/>); null runs one.</summary>
+    public IFramePace? Pace { get; set; }
     /// <summary>The window (full screen or not, its size, vertical sync) or, headless, its stand-in.</summary>
     public Display Display { get; }
 
@@ -134,12 +138,30 @@ public sealed class GameHost
     }
 
     /// <summary>
+    /// What a back end calls once for every frame it shows: runs frames of <paramref name="deltaTime"/> game seconds
+    /// for as long as <see cref="Pace"/> asks (one frame without a pace, or once the pace is taken away) and returns
+    /// how many ran.
+    /// </summary>
+    public int StepShownFrame(float deltaTime)
+    {
+        current = this;
+        var frames = 0;
+        while (!QuitRequested && (Pace is { } pace ? pace.RunAnotherFrame(frames) : frames == 0))
+        {
+            Step(deltaTime);
+            frames++;
+        }
+        return frames;
+    }
+
+    /// <summary>
     /// Runs one frame of <paramref name="deltaTime"/> game seconds. The order is fixed here and nowhere else (a test
     /// watches every step and fails when two trade places), and the engine's comments refer to the steps by these
     /// numbers:
     /// <list type="number">
-    /// <item>the back end's input snapshot for this frame, then the display (the full-screen keys, a resize, the
-    /// surface's size) and the focus edges;</item>
+    /// <item>the back end's input snapshot for this frame through the deck (see <see cref="Deck"/>), then the display
+    /// (the full-screen keys, a resize, the surface's size; not while a recording plays, which keeps its own screen),
+    /// then the deck writes the frame down, and the focus edges;</item>
     /// <item>a requested scene load is swapped in (creation hooks, then begin hooks, then the loaded notice);</item>
     /// <item>begin hooks of components that became active since the last frame;</item>
     /// <item>the interface takes its presses (hover, press, drag, click handlers), hiding them from the game's input;</item>
@@ -163,8 +185,12 @@ public sealed class GameHost
         simulatedTime += deltaTime;
 
         Input.BeginFrame(); // 1
-        inputSource?.Poll(Clock.FrameCount, Input.Frame);
-        Display.Update(Input.Frame);
+        Deck.Give(Input.Frame, Scenes.IsLoading);
+        if (!Deck.Playing)
+        {
+            Display.Update(Input.Frame);
+        }
+        Deck.Record(Input.Frame);
         Input.TrackFocus();
         Scenes.ApplyPendingLoad(); // 2
         Lifecycle.RunBegins(); // 3

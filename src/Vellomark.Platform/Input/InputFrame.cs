@@ -104,6 +104,67 @@ public sealed class InputFrame
     /// <summary>Whether any key or pad button went down in this frame.</summary>
     internal bool AnyPressed => keysWentDown != 0 || buttonsWentDown != 0;
 
+    /// <summary>The keys held, one bit per <see cref="Key"/>.</summary>
+    internal ulong KeysHeld => keysHeld;
+
+    /// <summary>The keys that went down in this frame, one bit per <see cref="Key"/>.</summary>
+    internal ulong KeysWentDown => keysWentDown;
+
+    /// <summary>The pad buttons held, one bit per <see cref="PadButton"/>.</summary>
+    internal uint ButtonsHeld => buttonsHeld;
+
+    /// <summary>The pad buttons that went down in this frame, one bit per <see cref="PadButton"/>.</summary>
+    internal uint ButtonsWentDown => buttonsWentDown;
+
+    /// <summary>Makes this frame a copy of <paramref name="source"/>: every edge, held state, position, finger, the focus and the screen.</summary>
+    internal void CopyFrom(InputFrame source)
+    {
+        MouseWentDown = source.MouseWentDown;
+        MouseHeld = source.MouseHeld;
+        MouseWentUp = source.MouseWentUp;
+        MousePosition = source.MousePosition;
+        ResizeRequest = source.ResizeRequest;
+        HasFocus = source.HasFocus;
+        ScreenWidth = source.ScreenWidth;
+        ScreenHeight = source.ScreenHeight;
+        leftStick = source.leftStick;
+        keysHeld = source.keysHeld;
+        keysWentDown = source.keysWentDown;
+        buttonsHeld = source.buttonsHeld;
+        buttonsWentDown = source.buttonsWentDown;
+        Array.Copy(source.touches, touches, source.TouchCount);
+        TouchCount = source.TouchCount;
+    }
+
+    /// <summary>Lets go of everything without an edge: nothing held, no finger down, the stick at rest, the mouse at the origin, the focus had.</summary>
+    internal void Rest()
+    {
+        ClearEdges();
+        MouseHeld = false;
+        MousePosition = Vector2.Zero;
+        HasFocus = true;
+        leftStick = Vector2.Zero;
+        keysHeld = 0;
+        buttonsHeld = 0;
+        TouchCount = 0;
+    }
+
+    /// <summary>Hides the keys and pad buttons of the masks from this frame, held and gone down alike.</summary>
+    internal void Hide(ulong keys, uint buttons)
+    {
+        keysHeld &= ~keys;
+        keysWentDown &= ~keys;
+        buttonsHeld &= ~buttons;
+        buttonsWentDown &= ~buttons;
+    }
+
+    /// <summary>Takes finger <paramref name="index"/> out of this frame; the later ones move down one place.</summary>
+    internal void RemoveTouchAt(int index)
+    {
+        Array.Copy(touches, index + 1, touches, index, TouchCount - index - 1);
+        TouchCount--;
+    }
+
     /// <summary>Clears the one-frame edges (went down, went up, a resize request); held state, focus and positions stay.</summary>
     public void ClearEdges()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using Vellomark.Platform.Diagnostics;
 
 namespace Vellomark.Platform.Input;
 
@@ -92,7 +93,7 @@ public sealed class InputScript
         }
         catch (JsonException e)
         {
-            throw new InputScriptException($"{source}:{(e.LineNumber ?? 0) + 1}:{(e.BytePositionInLine ?? 0) + 1}: malformed JSON: {FirstSentence(e.Message)}");
+            throw new InputScriptException(TextPlace.Of(e, source));
         }
         return FromEvents(events);
     }
@@ -273,27 +274,5 @@ public sealed class InputScript
     private static void Fail(byte[] utf8, long offset, string source, string message) => Fail<int>(utf8, offset, source, message);
 
     private static T Fail<T>(byte[] utf8, long offset, string source, string message)
-    {
-        var line = 1;
-        var column = 1;
-        for (var i = 0; i < offset && i < utf8.Length; i++)
-        {
-            if (utf8[i] == (byte)'\n')
-            {
-                line++;
-                column = 1;
-            }
-            else
-            {
-                column++;
-            }
-        }
-        throw new InputScriptException(string.Create(CultureInfo.InvariantCulture, $"{source}:{line}:{column}: {message}"));
-    }
-
-    private static string FirstSentence(string message)
-    {
-        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
-    }
+        => throw new InputScriptException(TextPlace.At(utf8, offset, source, message));
 }

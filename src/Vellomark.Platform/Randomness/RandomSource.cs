@@ -11,7 +11,17 @@ public sealed class RandomSource
     private uint s0, s1, s2, s3;
 
     /// <summary>A generator started from <paramref name="seed"/>.</summary>
-    public RandomSource(int seed) => Reseed(seed);
+    public RandomSource(int seed)
+    {
+        Seed = seed;
+        Reseed(seed);
+    }
+
+    /// <summary>The seed the generator was made with: the run's seed.</summary>
+    public int Seed { get; }
+
+    /// <summary>Starts the sequence again from <see cref="Seed"/>, as it was when the generator was made.</summary>
+    public void Restart() => Reseed(Seed);
 
     /// <summary>Restarts the sequence from <paramref name="seed"/>.</summary>
     public void Reseed(int seed)

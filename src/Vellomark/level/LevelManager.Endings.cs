@@ -59,6 +59,12 @@ public sealed partial class LevelManager
 
     private bool winSettled;
 
+    /// <summary>
+    /// Whether a win stores its records and awards. A run that is watched again (or someone else's run) is not the
+    /// player's play: it ends on the same results, and stores nothing.
+    /// </summary>
+    internal bool KeepsRecords { get; set; } = true;
+
     public void WinGame() => StartRoutine(nameof(WinAfterDelay), WinAfterDelay());
 
     public void FailGame()
@@ -113,7 +119,10 @@ public sealed partial class LevelManager
         yield return Wait.ForSeconds(2f);
 
         var overall = CalculateOverallScore((int)killScore, time);
-        UpdateLevelData(overall);
+        if (KeepsRecords)
+        {
+            UpdateLevelData(overall);
+        }
         Outcome = LevelResult.Won;
         pauseMenuScript?.UpdateScores();
         if (titleText is not null)

@@ -21,6 +21,8 @@ public sealed class VellomarkOptions : Component
     internal Slider? freezeSlider;
     [Designer]
     internal Dropdown? controlDropdown;
+    [Designer]
+    internal Toggle? ghostToggle;
 
     private readonly List<AudioSource> sources = [];
 
@@ -48,6 +50,13 @@ public sealed class VellomarkOptions : Component
         set => Store.SetFloat("FreezeFrame", Math.Clamp(value, 0f, 1f));
     }
 
+    /// <summary>Whether the ghost of the level's best run runs beside the player (on when absent). Not one of the five: the replays' own.</summary>
+    public bool Ghost
+    {
+        get => Store.GetInt("Ghost", 1) != 0;
+        set => Store.SetInt("Ghost", value ? 1 : 0);
+    }
+
     public int ControlScheme
     {
         get => (int)StoredSettings.ControlScheme(Store);
@@ -65,6 +74,7 @@ public sealed class VellomarkOptions : Component
         shakeSlider?.SetValueWithoutNotify(ScreenShake);
         freezeSlider?.SetValueWithoutNotify(FreezeFrame);
         controlDropdown?.SetValueWithoutNotify(ControlScheme);
+        ghostToggle?.SetIsOnWithoutNotify(Ghost);
     }
 
     /// <summary>Applies the stored sound and music settings to everything that can play. Store the new value first.</summary>

@@ -1,16 +1,20 @@
 using System.Globalization;
 using System.Text.Json;
+using Vellomark.Content.Replays;
 using Vellomark.Content.Running;
 using Vellomark.Platform.Input;
 
 namespace Vellomark.Content.Tests.Replays;
 
-/// <summary>Each shipped level is won, with all three awards, by the replay that ships with it.</summary>
+/// <summary>
+/// Each shipped level is won, with all three awards, by the replay that ships with it; the run is kept, and the
+/// kept run played again without a window reproduces its time and scores exactly.
+/// </summary>
 public sealed class ReplayTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("vellomark-replay-").FullName;
+    private readonly ScratchFolder folder = new("vellomark-replay-");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     public static TheoryData<int> Levels()
     {
@@ -24,7 +28,7 @@ public sealed class ReplayTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_replay_wins_its_level_with_every_award_and_stores_the_records(int level)
+    public void The_replay_wins_its_level_with_every_award_and_stores_the_records_and_a_run_that_plays_again_the_same(int level)
     {
         var script = InputScript.Load(ContentPaths.Replay(level));
 
@@ -43,5 +47,13 @@ public sealed class ReplayTests : IDisposable
         Assert.InRange(time, 1, (int)Math.Ceiling(root.GetProperty("level").GetProperty("timeMs").GetDouble()));
         Assert.True(store.GetProperty(Key("BestKillScore_")).GetInt32() > 0);
         Assert.True(store.GetProperty(Key("BestOverallScore_")).GetInt32() > 0);
+
+        var kept = ReplayFile.Load(Path.Combine(folder, ReplayLibrary.FolderName, ReplayLibrary.BestName(level)));
+        var (again, exit) = new ReplayVerification { Replay = kept, Source = "best", Check = true }.Run();
+        Assert.True(exit == 0, again);
+        Assert.True(kept.Result.Won);
+        Assert.Equal(root.GetProperty("level").GetProperty("timeMs").GetSingle(), MathF.Round(kept.Result.TimeMs, 3));
+        Assert.Equal(store.GetProperty(Key("BestKillScore_")).GetInt32(), kept.Result.KillScore);
+        Assert.Equal(store.GetProperty(Key("BestOverallScore_")).GetInt32(), kept.Result.OverallScore);
     }
 }

@@ -43,6 +43,8 @@ public class ViewLayoutTests
         parts.LevelSelect.Buttons[0].ButtonSelectLevel();
         menu.Run(2);
         NoFaults(Child(parts.Info.View, "Panel"), width, height, "level information");
+        parts.Info.View.GetComponent<Content.Menus.BestRunOffer>()!.Show(offered: true);
+        NoFaults(Child(parts.Info.View, "Panel"), width, height, "level information with its best run");
         parts.Info.Back.Click();
 
         parts.CreditsButton.Click();
@@ -141,6 +143,8 @@ public class ViewLayoutTests
         level.Run(20);
         var menu = level.Manager.pauseMenuScript!;
         var results = Child(menu.GameObject, "Menu View/Panel");
+        // Shown whenever the run was written down (this fixture keeps no replays): it must fit beside the rest.
+        Child(results, "Watch Button").SetActive(true);
         NoFaults(results, width, height, ending + " results");
         Assert.Equal(1f, menu.GameObject.Transform.Find("Menu View")!.GameObject.GetComponent<CanvasGroup>()!.Alpha);
 

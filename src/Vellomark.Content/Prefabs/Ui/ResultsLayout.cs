@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellomark.Content.Replays;
 using Vellomark.Platform.Scenes;
 using Vellomark.Platform.UI;
 
@@ -26,6 +27,7 @@ internal sealed class ResultsLayout : Component
     internal GameObject? lockedNext;
     internal Text? needed;
     internal GameObject? finale;
+    internal GameObject? watch;
 
     private LevelResult laidOut = LevelResult.None;
 
@@ -47,6 +49,12 @@ internal sealed class ResultsLayout : Component
         {
             group.Alpha = 0f;
             return;
+        }
+        // The run is written down as the result shows, in this frame's hooks or the next.
+        var watchable = ReplayDesk.Of(Host)?.Shown is { } run && run.Level == manager.levelIndex;
+        if (watch is not null && watch.ActiveSelf != watchable)
+        {
+            watch.SetActive(watchable);
         }
         if (manager.Outcome != laidOut)
         {

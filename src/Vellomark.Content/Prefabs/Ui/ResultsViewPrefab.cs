@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vellomark.Content.Art;
 using Vellomark.Content.Audio;
+using Vellomark.Content.Replays;
 using Vellomark.Content.Scenes;
 using Vellomark.Platform.Audio;
 using Vellomark.Platform.Mathematics;
@@ -30,8 +31,11 @@ internal static class ResultsViewPrefab
     {
         var panelImage = UiParts.Panel(view, "Panel", UiArt.Panel, UiParts.Middle, Vector2.Zero, new Vector2(600f, WinHeight));
         var panel = panelImage.GameObject;
-        menu.levelTitleComponent = TopLabel(panel, "Level Title", "Level 0", 22f, Palette.Muted, -35f, new Vector2(400f, 30f));
-        manager.titleText = TopLabel(panel, "Title", string.Empty, 50f, UiArt.Gold, -84f, new Vector2(580f, 66f), Palette.Ink);
+        menu.levelTitleComponent = TopLabel(panel, "Level Title", "Level 0", 22f, Palette.Muted, -35f, new Vector2(300f, 30f));
+        manager.titleText = TopLabel(panel, "Title", string.Empty, 50f, UiArt.Gold, -88f, new Vector2(580f, 60f), Palette.Ink);
+        // In the corner beside the level's name, clear of the title: the run just made, played again.
+        var watch = UiParts.Button(panel, "Watch Button", "WATCH", UiArt.PlayIcon, Secondary, Top, new Vector2(218f, -35f), new Vector2(128f, 46f), () => ReplayDesk.Of(view.Host)?.WatchShown()).GameObject;
+        watch.SetActive(false);
         var tint = view.Transform.Parent!.GameObject.AddComponent<ResultTitleTint>();
         tint.title = manager.titleText;
         tint.manager = manager;
@@ -111,6 +115,7 @@ internal static class ResultsViewPrefab
         layout.lockedNext = locked;
         layout.needed = needed;
         layout.finale = toFinale;
+        layout.watch = watch;
         return layout;
     }
 
