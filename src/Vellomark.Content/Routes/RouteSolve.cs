@@ -35,13 +35,19 @@ public static class RouteSolve
         return played.Won && played.Errors == 0;
     }
 
-    /// <summary>The route as a replay: its presses, and a last quiet event where the level has settled so that a headless run plays to the results.</summary>
+    /// <summary>Frames after the results come up that a replay's last, quiet event waits.</summary>
+    public const int QuietAfterResults = 30;
+
+    /// <summary>
+    /// The route as a replay: its presses, and a last quiet event a little after the results have come up, so that
+    /// a headless run plays to them and a kept run of the play (which ends at the results) holds only the presses.
+    /// </summary>
     public static InputScript Script(IReadOnlyList<RoutePress> presses, RouteStop win)
     {
         ArgumentNullException.ThrowIfNull(presses);
         ArgumentNullException.ThrowIfNull(win);
         var events = RoutePress.Events(presses);
-        events.Add(new InputEvent(Math.Max(win.Frame, events[^1].Frame + 1), InputEventKind.MouseMove, RoutePress.PressPoint));
+        events.Add(new InputEvent(Math.Max(win.Frame, events[^1].Frame) + QuietAfterResults, InputEventKind.MouseMove, RoutePress.PressPoint));
         return InputScript.FromEvents(events);
     }
 
