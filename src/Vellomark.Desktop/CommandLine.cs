@@ -34,6 +34,7 @@ public static class CommandLine
           --replay FILE      watch a replay file in the window (its level, at its screen size)
           --verify FILE      play a replay file without a window and print its result as JSON; exit 0
                              when it reproduces the result it recorded, 4 when it does not
+          --timings          print when the first frame shows and, at exit, the frame times and peak memory
           --help             show this text
         """;
 
@@ -60,6 +61,7 @@ public static class CommandLine
                 "--map" => options with { MapFile = NonEmpty(name, Value()) },
                 "--replay" => options with { ReplayPath = NonEmpty(name, Value()) },
                 "--verify" => options with { VerifyPath = NonEmpty(name, Value()) },
+                "--timings" => options with { Timings = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 "check-content" when i == 0 => options with { CheckContent = true },
                 "solve" when i == 0 => options with { Solve = true },
@@ -81,6 +83,10 @@ public static class CommandLine
         if (options.Solve && options.Level == 0 && options.MapFile is null)
         {
             throw new UsageException("solve needs --level N or --map FILE");
+        }
+        if (options.Timings && options.Headless)
+        {
+            throw new UsageException("--timings needs the window; it cannot go with --headless");
         }
         if (options.ScreenshotPath is not null && options.Headless)
         {

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Vellomark.Desktop.Audio;
+using Vellomark.Desktop.Diagnostics;
 using Vellomark.Desktop.Input;
 using Vellomark.Desktop.Rendering;
 using Vellomark.Desktop.Windowing;
@@ -24,6 +25,7 @@ public sealed class DesktopGame : Game
     private readonly DesktopOptions options;
     private readonly byte[] regularFont;
     private readonly byte[] boldFont;
+    private readonly FrameTimings? timings;
     private readonly GameHost host;
     private readonly DesktopDisplay display;
     private readonly OpenAlAudioBackend audio;
@@ -60,6 +62,10 @@ public sealed class DesktopGame : Game
         };
         // Unpaced, frames follow one another as fast as they can be made; each still counts as a fixed step.
         IsFixedTimeStep = !options.Unpaced;
+        if (options.Timings)
+        {
+            timings = new FrameTimings(Console.Out, FrameTimings.DefaultWarmUp, (int)Math.Min(options.Frames ?? FrameTimings.DefaultCapacity, FrameTimings.DefaultCapacity));
+        }
         SetFrameRate(DefaultFrameRate);
         IsMouseVisible = true;
         Window.Title = options.Title;
@@ -84,6 +90,7 @@ public sealed class DesktopGame : Game
     private bool windowReady;
     private int framesWaited;
     private int settledFrames;
+    private bool drewHost;
 
     protected override void Initialize()
     {
@@ -128,8 +135,10 @@ public sealed class DesktopGame : Game
         if (world is null || ui is null || textures is null || !windowReady)
         {
             GraphicsDevice.Clear(XnaColor.Black);
+            drewHost = false;
             return;
         }
+        drewHost = true;
         // The viewport can lag behind a back buffer that was resized after the window opened; the whole buffer is
         // drawn every frame, and the game's screen size maps onto it.
         var buffer = GraphicsDevice.PresentationParameters;
@@ -152,6 +161,18 @@ public sealed class DesktopGame : Game
             Exit();
         }
     }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (drewHost)
+        {
+            timings?.FramePresented();
+        }
+    }
+
+    /// <summary>With timings asked for, prints the frame figures and the peak memory. Call once, after <see cref="Game.Run()"/>.</summary>
+    public void ReportTimings() => timings?.Report();
 
     protected override void Dispose(bool disposing)
     {

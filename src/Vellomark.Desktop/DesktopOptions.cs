@@ -21,6 +21,9 @@ public sealed class DesktopOptions
     /// <summary>Frames back to back without vertical sync, each 1/60 s of game time (benchmarks, recordings).</summary>
     public bool Unpaced { get; init; }
 
+    /// <summary>Print the first frame's moment, the frame times and the peak memory to standard output (see <see cref="Diagnostics.FrameTimings"/>).</summary>
+    public bool Timings { get; init; }
+
     /// <summary>Where the window's own error lines go (missing sound device, a screenshot that cannot be written).</summary>
     public TextWriter ErrorWriter { get; init; } = Console.Error;
 }

@@ -37,6 +37,8 @@ public sealed record LaunchOptions
     /// <summary>A replay file to play without a window, saying whether it reproduces its result.</summary>
     public string? VerifyPath { get; init; }
 
+    public bool Timings { get; init; }
+
     public bool ShowHelp { get; init; }
 
     public bool CheckContent { get; init; }

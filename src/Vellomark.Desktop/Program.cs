@@ -131,6 +131,9 @@ public static class Program
             output.WriteLine(report);
             return code;
         }
+        // The first scene is built once aside while the window opens, so that the window's first frame does not wait
+        // for its pictures and code.
+        _ = ScenePreparation.Start(options.Level, content, options.Width, options.Height);
         return WindowRunner.Run(options, content, script, replay, dataDirectory, errors);
     }
 

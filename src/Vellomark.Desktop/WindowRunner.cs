@@ -26,6 +26,7 @@ internal static class WindowRunner
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Unpaced = options.Unpaced,
+            Timings = options.Timings,
             ErrorWriter = errors,
         };
         GameHost CreateHost(IInputSource devices, Platform.Audio.IAudioBackend audio, IDisplayBackend display)
@@ -86,6 +87,7 @@ internal static class WindowRunner
                 return NoDisplay(errors, $"the windowing library fell back to its '{driver}' driver");
             }
             game.Run();
+            game.ReportTimings();
             // A watch that the window's closing cut short: the player's own settings go back before the end.
             if (game.Host is { } host)
             {

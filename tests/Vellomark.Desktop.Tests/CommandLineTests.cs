@@ -80,6 +80,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("solve", "--level", "999")]
     [InlineData("--level", "1", "--time-limit", "5")]
     [InlineData("solve", "--level", "1", "--states", "0")]
+    [InlineData("--headless", "--timings")]
     [InlineData("--verify", "run.json", "--script", "play.json")]
     [InlineData("--verify", "run.json", "--level", "2")]
     [InlineData("--replay", "run.json", "--headless")]

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Vellomark.Platform.Mathematics;
 using Vellomark.Platform.Rendering;
@@ -9,10 +10,17 @@ namespace Vellomark.Content.Art;
 /// anti-aliased rim a pixel wide. Coordinates are design pixels from the bottom-left corner, y up; a canvas made
 /// with a <see cref="Detail"/> above 1 holds that many texture pixels per design pixel, so that one drawing can be
 /// painted finer without changing its coordinates.
+/// What is drawn is kept as steps and painted only when the pixels of <see cref="ToTexture"/>'s texture are first
+/// read, so that a run that never shows a picture (a headless one) never paints it, and a window can paint its
+/// pictures on several threads at once. The picture is the same, step for step, as if it had been painted at once:
+/// a canvas whose pixels are read while it is drawn (<see cref="Get"/>, or laid over another) paints what it has at
+/// that moment and from then on paints as it is drawn on.
 /// </summary>
 public sealed class ShapeCanvas
 {
-    private readonly float[] rgba;
+    private readonly Lock gate = new();
+    private List<Action>? steps = [];
+    private float[] rgba = [];
     private float[]? nearest;
 
     /// <summary>A canvas of <paramref name="width"/> × <paramref name="height"/> design pixels, <paramref name="detail"/> texture pixels to each.</summary>
@@ -24,7 +32,6 @@ public sealed class ShapeCanvas
         Detail = detail;
         PixelWidth = width * detail;
         PixelHeight = height * detail;
-        rgba = new float[PixelWidth * PixelHeight * 4];
     }
 
     /// <summary>Width in design pixels.</summary>
@@ -80,6 +87,11 @@ public sealed class ShapeCanvas
         {
             return this;
         }
+        return Later(() => FillPolygon(corners, color, x0, y0, x1, y1));
+    }
+
+    private void FillPolygon(Vector2[] corners, Color color, int x0, int y0, int x1, int y1)
+    {
         // The distance of every pixel to every edge costs pixels times corners: minutes for a map's outline of many
         // corners. Only pixels within a pixel of an edge need their distance; the rest are wholly inside or
         // outside, which one pass over each row's crossings tells. The picture is the same to the last bit.
@@ -121,7 +133,6 @@ public sealed class ShapeCanvas
                 }
             }
         }
-        return this;
     }
 
     /// <summary>
@@ -138,6 +149,7 @@ public sealed class ShapeCanvas
     /// <summary>The colour under a design point (straight alpha); transparent outside the canvas.</summary>
     public Color Get(float x, float y)
     {
+        PaintNow();
         var px = (int)MathF.Floor(x * Detail);
         var py = (int)MathF.Floor(y * Detail);
         if (px < 0 || py < 0 || px >= PixelWidth || py >= PixelHeight)
@@ -152,10 +164,13 @@ public sealed class ShapeCanvas
     /// A soft halo of the canvas's own shapes: the alpha blurred over <paramref name="radius"/> design pixels, tinted
     /// <paramref name="color"/> at <paramref name="strength"/>, laid behind what is painted (neon signs, lit windows).
     /// </summary>
-    public ShapeCanvas Halo(int radius, Color color, float strength)
+    public ShapeCanvas Halo(int radius, Color color, float strength) => Later(() => PaintHalo(radius, color, strength));
+
+    private void PaintHalo(int radius, Color color, float strength)
     {
-        var alpha = new float[PixelWidth * PixelHeight];
-        for (var i = 0; i < alpha.Length; i++)
+        var count = PixelWidth * PixelHeight;
+        var alpha = Rent(count);
+        for (var i = 0; i < count; i++)
         {
             alpha[i] = rgba[i * 4 + 3];
         }
@@ -180,11 +195,13 @@ public sealed class ShapeCanvas
                 rgba[i + 3] = outA;
             }
         }
-        return this;
+        ArrayPool<float>.Shared.Return(alpha);
     }
 
     /// <summary>A soft glow: full <paramref name="color"/> at the centre falling to nothing at <paramref name="radius"/>.</summary>
-    public ShapeCanvas Glow(Vector2 center, float radius, Color color)
+    public ShapeCanvas Glow(Vector2 center, float radius, Color color) => Later(() => PaintGlow(center, radius, color));
+
+    private void PaintGlow(Vector2 center, float radius, Color color)
     {
         var (x0, y0, x1, y1) = PixelSpan(Around(center, radius), 0f);
         for (var y = y0; y <= y1; y++)
@@ -199,13 +216,17 @@ public sealed class ShapeCanvas
                 }
             }
         }
-        return this;
     }
 
     /// <summary>Every pixel passes through <paramref name="shade"/> (design position, current colour) → new colour.</summary>
     public ShapeCanvas Shade(Func<Vector2, Color, Color> shade)
     {
         ArgumentNullException.ThrowIfNull(shade);
+        return Later(() => PaintShade(shade));
+    }
+
+    private void PaintShade(Func<Vector2, Color, Color> shade)
+    {
         for (var y = 0; y < PixelHeight; y++)
         {
             for (var x = 0; x < PixelWidth; x++)
@@ -219,7 +240,6 @@ public sealed class ShapeCanvas
                 rgba[i + 3] = next.A;
             }
         }
-        return this;
     }
 
     /// <summary>Lays <paramref name="top"/> (a canvas of the same size and detail) over this one.</summary>
@@ -230,39 +250,169 @@ public sealed class ShapeCanvas
         {
             throw new ArgumentException("the canvases differ in size", nameof(top));
         }
+        // The top as it is now, whatever is drawn on it later: its steps so far, painted when this canvas is, or its
+        // pixels if it paints as it goes.
+        var (steps, pixels) = top.SoFar();
+        if (pixels is not null)
+        {
+            return Later(() => PaintComposite(pixels));
+        }
+        return Later(() =>
+        {
+            var layer = top.PaintApart(steps!);
+            try
+            {
+                PaintComposite(layer);
+            }
+            finally
+            {
+                ArrayPool<float>.Shared.Return(layer);
+            }
+        });
+    }
+
+    /// <summary>
+    /// A texture of the canvas as drawn so far. Its pixels are painted when first read; drawing more on the canvas
+    /// afterwards does not change it.
+    /// </summary>
+    public Texture ToTexture(string name)
+    {
+        lock (gate)
+        {
+            if (steps is null)
+            {
+                var texture = new Texture(name, PixelWidth, PixelHeight);
+                WritePixels(texture.Pixels);
+                texture.MarkChanged();
+                return texture;
+            }
+            Action[] drawn = [.. steps];
+            return new Texture(name, PixelWidth, PixelHeight, pixels => PaintSteps(drawn, pixels));
+        }
+    }
+
+    private void PaintComposite(float[] top)
+    {
         for (var y = 0; y < PixelHeight; y++)
         {
             for (var x = 0; x < PixelWidth; x++)
             {
                 var i = Index(x, y);
-                var a = top.rgba[i + 3];
+                var a = top[i + 3];
                 if (a > 0f)
                 {
-                    Blend(x, y, new Color(top.rgba[i], top.rgba[i + 1], top.rgba[i + 2], a), 1f);
+                    Blend(x, y, new Color(top[i], top[i + 1], top[i + 2], a), 1f);
                 }
+            }
+        }
+    }
+
+    // Draws now when the canvas paints as it goes, or keeps the step for later.
+    private ShapeCanvas Later(Action step)
+    {
+        lock (gate)
+        {
+            if (steps is null)
+            {
+                step();
+            }
+            else
+            {
+                steps.Add(step);
             }
         }
         return this;
     }
 
-    public Texture ToTexture(string name)
+    // Paints what has been kept, and from now on paints as it is drawn on.
+    private void PaintNow()
     {
-        var texture = new Texture(name, PixelWidth, PixelHeight);
+        lock (gate)
+        {
+            if (steps is null)
+            {
+                return;
+            }
+            rgba = new float[PixelWidth * PixelHeight * 4];
+            foreach (var step in steps)
+            {
+                step();
+            }
+            steps = null;
+            ReturnNearest();
+        }
+    }
+
+    // The steps drawn so far, or a copy of the pixels of a canvas that paints as it goes.
+    private (Action[]? Steps, float[]? Pixels) SoFar()
+    {
+        lock (gate)
+        {
+            return steps is null ? (null, [.. rgba]) : ([.. steps], null);
+        }
+    }
+
+    // Paints the given steps on a lent buffer of their own and hands it over; what the canvas holds stays as it was.
+    private float[] PaintApart(Action[] drawn)
+    {
+        lock (gate)
+        {
+            var kept = rgba;
+            rgba = Rent(PixelWidth * PixelHeight * 4);
+            var painted = rgba;
+            try
+            {
+                foreach (var step in drawn)
+                {
+                    step();
+                }
+            }
+            finally
+            {
+                rgba = kept;
+                ReturnNearest();
+            }
+            return painted;
+        }
+    }
+
+    // Paints the given steps apart and writes the result. Canvases are painted one after another and let go at
+    // once: their buffers (up to tens of megabytes for a detailed backdrop) are lent and given back rather than left
+    // for the collector, which would hold them all for a while first.
+    private void PaintSteps(Action[] drawn, byte[] pixels)
+    {
+        lock (gate)
+        {
+            var painted = PaintApart(drawn);
+            var kept = rgba;
+            rgba = painted;
+            try
+            {
+                WritePixels(pixels);
+            }
+            finally
+            {
+                rgba = kept;
+                ArrayPool<float>.Shared.Return(painted);
+            }
+        }
+    }
+
+    // Texture rows run from the top; the canvas runs from the bottom.
+    private void WritePixels(byte[] pixels)
+    {
         for (var y = 0; y < PixelHeight; y++)
         {
             for (var x = 0; x < PixelWidth; x++)
             {
                 var i = Index(x, y);
-                // Texture rows run from the top; the canvas runs from the bottom.
                 var o = ((PixelHeight - 1 - y) * PixelWidth + x) * 4;
-                texture.Pixels[o] = ToByte(rgba[i]);
-                texture.Pixels[o + 1] = ToByte(rgba[i + 1]);
-                texture.Pixels[o + 2] = ToByte(rgba[i + 2]);
-                texture.Pixels[o + 3] = ToByte(rgba[i + 3]);
+                pixels[o] = ToByte(rgba[i]);
+                pixels[o + 1] = ToByte(rgba[i + 1]);
+                pixels[o + 2] = ToByte(rgba[i + 2]);
+                pixels[o + 3] = ToByte(rgba[i + 3]);
             }
         }
-        texture.MarkChanged();
-        return texture;
     }
 
     private Bounds Whole => new(Vector2.Zero, new Vector2(Width, Height));
@@ -281,7 +431,9 @@ public sealed class ShapeCanvas
 
     // Only the pixels a shape can touch are visited: its bounds and the rim of anti-aliasing around them. The rim
     // is one texture pixel wide whatever the detail.
-    private ShapeCanvas Paint(Func<Vector2, float> distance, Color color, Bounds bounds)
+    private ShapeCanvas Paint(Func<Vector2, float> distance, Color color, Bounds bounds) => Later(() => PaintShape(distance, color, bounds));
+
+    private void PaintShape(Func<Vector2, float> distance, Color color, Bounds bounds)
     {
         var (x0, y0, x1, y1) = PixelSpan(bounds, 1.5f);
         for (var y = y0; y <= y1; y++)
@@ -296,7 +448,6 @@ public sealed class ShapeCanvas
                 }
             }
         }
-        return this;
     }
 
     // Straight-alpha "over" blending.
@@ -376,10 +527,7 @@ public sealed class ShapeCanvas
     // for the others.
     private float[] NearestEdgeDistances(Vector2[] corners, int x0, int y0, int x1, int y1)
     {
-        if (nearest is null || nearest.Length != PixelWidth * PixelHeight)
-        {
-            nearest = new float[PixelWidth * PixelHeight];
-        }
+        nearest ??= ArrayPool<float>.Shared.Rent(PixelWidth * PixelHeight);
         for (var y = y0; y <= y1; y++)
         {
             Array.Fill(nearest, float.PositiveInfinity, y * PixelWidth + x0, x1 - x0 + 1);
@@ -430,6 +578,23 @@ public sealed class ShapeCanvas
         left = MathF.Min(x0, x1);
         right = MathF.Max(x0, x1);
         return from <= to;
+    }
+
+    // A cleared buffer of at least length floats, from the shared pool.
+    private static float[] Rent(int length)
+    {
+        var buffer = ArrayPool<float>.Shared.Rent(length);
+        Array.Clear(buffer, 0, length);
+        return buffer;
+    }
+
+    private void ReturnNearest()
+    {
+        if (nearest is not null)
+        {
+            ArrayPool<float>.Shared.Return(nearest);
+            nearest = null;
+        }
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -36,7 +36,8 @@ public static class LevelBuilder
     public static void Build(Scene scene, string mapPath, LevelData levelData)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var (map, errors) = Validate(mapPath);
+        // The same file gives the same verdict: a restart takes the map as read and judged the first time.
+        var (map, errors) = JudgedMaps.Validate(mapPath);
         if (errors.Count == 0)
         {
             var late = new List<ContentError>();

@@ -33,8 +33,8 @@ public static class Backdrop
     {
         ArgumentNullException.ThrowIfNull(scene);
         look ??= WorldLooks.ForWorld(1);
-        // Painted while the level loads, not in the middle of its first frames.
-        look.Paint();
+        // The pictures are painted when first drawn, so a headless run never paints them; a window paints them ahead
+        // on workers (the first scene's while it opens, every world's once the menu is up).
         var go = scene.CreateObject("Backdrop");
         go.Transform.Position = new Vector3(width / 2f, height / 2f, 5f);
         var level = go.AddComponent<LevelLook>();

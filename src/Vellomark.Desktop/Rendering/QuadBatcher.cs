@@ -19,6 +19,7 @@ internal sealed class QuadBatcher : IDisposable
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
     private readonly short[] indices = new short[MaxQuads * 6];
     private Texture2D? texture;
+    private bool repeating;
     private int count;
 
     public QuadBatcher(GraphicsDevice device)
@@ -68,7 +69,13 @@ internal sealed class QuadBatcher : IDisposable
     public void Add(in Quad quad, Texture2D gpuTexture, Color color)
     {
         float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
-        if (quad.Texture is { } t)
+        var repeats = quad.Repeats;
+        if (repeats.X > 0f && repeats.Y > 0f)
+        {
+            // From the texture's bottom-left corner: its rows run from the top, so v falls as the quad rises.
+            (u1, v0, v1) = (repeats.X, 1f, 1f - repeats.Y);
+        }
+        else if (quad.Texture is { } t)
         {
             u0 = quad.SourceX / (float)t.Width;
             u1 = (quad.SourceX + quad.SourceWidth) / (float)t.Width;
@@ -77,7 +84,7 @@ internal sealed class QuadBatcher : IDisposable
             v1 = quad.SourceY / (float)t.Height;
         }
         var m = quad.Transform;
-        var i = Reserve(gpuTexture);
+        var i = Reserve(gpuTexture, repeats.X > 0f && repeats.Y > 0f);
         Put(i, NumVector2.Transform(new NumVector2(0f, 0f), m), color, u0, v0);
         Put(i + 1, NumVector2.Transform(new NumVector2(1f, 0f), m), color, u1, v0);
         Put(i + 2, NumVector2.Transform(new NumVector2(0f, 1f), m), color, u0, v1);
@@ -87,7 +94,7 @@ internal sealed class QuadBatcher : IDisposable
     /// <summary>Adds a quad given by its four corner vertices.</summary>
     public void Add(Texture2D gpuTexture, in VertexPositionColorTexture bottomLeft, in VertexPositionColorTexture bottomRight, in VertexPositionColorTexture topLeft, in VertexPositionColorTexture topRight)
     {
-        var i = Reserve(gpuTexture);
+        var i = Reserve(gpuTexture, false);
         vertices[i] = bottomLeft;
         vertices[i + 1] = bottomRight;
         vertices[i + 2] = topLeft;
@@ -103,6 +110,9 @@ internal sealed class QuadBatcher : IDisposable
             return;
         }
         effect.Texture = texture;
+        // A pattern wraps around its texture; everything else stops at the edge, so that no sprite bleeds the far
+        // side of its picture into its rim.
+        device.SamplerStates[0] = repeating ? SamplerState.LinearWrap : SamplerState.LinearClamp;
         effect.CurrentTechnique.Passes[0].Apply();
         device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, count * 4, indices, 0, count * 2);
         QuadsDrawn += count;
@@ -111,13 +121,14 @@ internal sealed class QuadBatcher : IDisposable
 
     public void Dispose() => effect.Dispose();
 
-    private int Reserve(Texture2D gpuTexture)
+    private int Reserve(Texture2D gpuTexture, bool repeat)
     {
-        if (count == MaxQuads || (count > 0 && !ReferenceEquals(gpuTexture, texture)))
+        if (count == MaxQuads || (count > 0 && (!ReferenceEquals(gpuTexture, texture) || repeat != repeating)))
         {
             Flush();
         }
         texture = gpuTexture;
+        repeating = repeat;
         return count++ * 4;
     }
 

@@ -10,11 +10,18 @@ namespace Vellomark.Desktop.Rendering;
 /// <summary>
 /// Draws interface texts with the game's fonts. FontStashSharp lays the glyphs out in window pixels (y down);
 /// they come back here as quads, are turned to y up and join the same batch as the images, so the interface keeps
-/// its drawing order.
+/// its drawing order. A text's lines are measured when it changes, not every frame, and its outline comes from a
+/// glyph set of outlines (see <see cref="OutlineGlyphs"/>): one more quad a glyph, under the text.
 /// </summary>
 internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
 {
-    // The outline is the text drawn in the effect colour at these offsets (times the effect distance), under the text.
+    // About ten seconds at 60 frames per second.
+    private const long UnusedFrames = 600;
+
+    // A text drawn this many frames at one size is taken to have settled there.
+    private const int SettledFrames = 8;
+
+    // A moving text's outline: the text drawn in the effect colour at these offsets (times the effect distance).
     private static readonly Vector2[] OutlineDirections =
     [
         new(-1f, -1f), new(0f, -1f), new(1f, -1f),
@@ -25,16 +32,21 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
     /// <summary>Largest line height glyphs are rasterised at; bigger text is scaled up from it.</summary>
     internal const int MaxRasterPixels = 400;
 
-    // Big enough for the largest glyphs with room to spare, and within what every graphics profile allows.
-    private const int AtlasSize = 2048;
+    // Holds the largest glyphs (MaxRasterPixels) two to a row; a full atlas makes another, so a small one only costs
+    // memory when the texts need it. Each font's atlas is a texture in memory with a software renderer: a page of
+    // 2048 held 16 MiB for a few dozen glyphs.
+    private const int AtlasSize = 1024;
 
     private readonly QuadBatcher batcher;
     private readonly FontSystem regular;
     private readonly FontSystem bold;
     private readonly StringBuilder line = new();
-    private readonly List<float> lineWidths = [];
     private readonly HashSet<Text> reported = new(ReferenceEqualityComparer.Instance);
+    private readonly OutlineGlyphs outlines;
+    private readonly Dictionary<Text, Measure> measures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Text> stale = [];
     private int screenHeight;
+    private long frame;
 
     /// <summary>Draws with the fonts whose file bytes are given, into <paramref name="batcher"/>.</summary>
     public TextRenderer(GraphicsDevice device, QuadBatcher batcher, byte[] regularFont, byte[] boldFont)
@@ -46,12 +58,35 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
         regular.AddFont(regularFont);
         bold = new FontSystem(settings);
         bold.AddFont(boldFont);
+        outlines = new OutlineGlyphs(regularFont, boldFont);
     }
 
     public GraphicsDevice GraphicsDevice { get; }
 
     /// <summary>Sets the screen height that window pixels are flipped by, for the texts of this frame.</summary>
-    public void BeginFrame(int height) => screenHeight = height;
+    public void BeginFrame(int height)
+    {
+        screenHeight = height;
+        if (++frame % UnusedFrames != 0)
+        {
+            return;
+        }
+        // Texts of scenes that are gone are measured no more.
+        stale.Clear();
+        foreach (var (text, measure) in measures)
+        {
+            if (frame - measure.LastUsed > UnusedFrames)
+            {
+                stale.Add(text);
+            }
+        }
+        foreach (var text in stale)
+        {
+            measures.Remove(text);
+        }
+        stale.Clear();
+        outlines.Sweep(frame - UnusedFrames);
+    }
 
     /// <summary>Adds a text item to the batch: its outline if it has one, then its lines. A text that cannot be drawn is reported once and skipped.</summary>
     public void Draw(in UiDrawItem item)
@@ -77,30 +112,73 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
         var (size, scale) = RasterSize(item.FontPixels);
         var font = (text.Bold ? bold : regular).GetFont(size);
         var lineHeight = font.LineHeight * scale;
-
-        lineWidths.Clear();
-        for (var start = 0; start <= value.Length;)
-        {
-            var end = value[start..].IndexOf('\n');
-            end = end < 0 ? value.Length : start + end;
-            SetLine(value, start, end);
-            lineWidths.Add(font.MeasureString(line).X * scale);
-            start = end + 1;
-        }
+        var measure = Measured(text, font, size, scale, value);
+        var lineWidths = measure.Widths;
 
         // The item's colour is the label's as drawn: tinted by its control and faded by its groups.
         var drawn = item.TextColor;
         if (text.GetComponent<Outline>() is { Enabled: true } outline && outline.EffectColor.A > 0f)
         {
             var effect = outline.EffectColor;
-            var color = Premultiply.ToVertexColor(effect with { A = effect.A * drawn.A });
-            var distance = new Vector2(outline.EffectDistance.X, outline.EffectDistance.Y) * item.Scale;
-            foreach (var direction in OutlineDirections)
+            var opacity = effect.A * drawn.A;
+            measure.SameOpacityFrames = measure.Opacity == opacity ? measure.SameOpacityFrames + 1 : 0;
+            measure.Opacity = opacity;
+            if (measure.SameSizeFrames < SettledFrames || measure.SameOpacityFrames < SettledFrames)
             {
-                DrawLines(font, scale, value, item, lineHeight, color, direction * distance);
+                // A text whose size or fade is moving (a jiggle, a fade) would make outline glyphs at every step it
+                // passes through: until it settles its outline is its own glyphs drawn in the outline's colour around it.
+                var copy = Premultiply.ToVertexColor(effect with { A = effect.A * drawn.A });
+                var offset = new Vector2(outline.EffectDistance.X, outline.EffectDistance.Y) * item.Scale;
+                foreach (var direction in OutlineDirections)
+                {
+                    DrawLines(font, scale, value, item, lineHeight, lineWidths, copy, direction * offset, 0);
+                }
+                DrawLines(font, scale, value, item, lineHeight, lineWidths, Premultiply.ToVertexColor(drawn), Vector2.Zero, 0);
+                return;
             }
+            // Glyphs are rasterised at the raster size and drawn scaled: the distance is in raster pixels.
+            var distance = new Vector2(outline.EffectDistance.X, outline.EffectDistance.Y) * item.Scale / scale;
+            var (fonts, pad, tint) = outlines.For(text.Bold, distance.X, distance.Y, opacity, frame);
+            // The opacity is in the glyphs, where copies that overlap darken each other as they did drawn one by one;
+            // what rounding it to the set's left over is a tint.
+            var color = Premultiply.ToVertexColor(effect with { A = tint });
+            // An outline glyph is its glyph with a margin of pad pixels each side, placed from the same corner.
+            DrawLines(fonts.GetFont(size), scale, value, item, lineHeight, lineWidths, color, new Vector2(-pad * scale), pad);
         }
-        DrawLines(font, scale, value, item, lineHeight, Premultiply.ToVertexColor(drawn), Vector2.Zero);
+        DrawLines(font, scale, value, item, lineHeight, lineWidths, Premultiply.ToVertexColor(drawn), Vector2.Zero, 0);
+    }
+
+    // The width of each line, measured again only when the text, its size or its font has changed.
+    private Measure Measured(Text text, SpriteFontBase font, int size, float scale, ReadOnlySpan<char> value)
+    {
+        if (!measures.TryGetValue(text, out var measure))
+        {
+            measure = new Measure();
+            measures.Add(text, measure);
+        }
+        if (measure.LastUsed != frame)
+        {
+            measure.SameSizeFrames = measure.Size == size && measure.Scale == scale ? measure.SameSizeFrames + 1 : 0;
+        }
+        measure.LastUsed = frame;
+        if (measure.Version == text.Version && measure.Size == size && measure.Scale == scale && measure.Bold == text.Bold)
+        {
+            return measure;
+        }
+        measure.Version = text.Version;
+        measure.Size = size;
+        measure.Scale = scale;
+        measure.Bold = text.Bold;
+        measure.Widths.Clear();
+        for (var start = 0; start <= value.Length;)
+        {
+            var end = value[start..].IndexOf('\n');
+            end = end < 0 ? value.Length : start + end;
+            SetLine(value, start, end);
+            measure.Widths.Add(font.MeasureString(line).X * scale);
+            start = end + 1;
+        }
+        return measure;
     }
 
     void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight, ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
@@ -112,10 +190,12 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
     {
         regular.Dispose();
         bold.Dispose();
+        outlines.Dispose();
     }
 
-    private void DrawLines(SpriteFontBase font, float scale, ReadOnlySpan<char> value, in UiDrawItem item, float lineHeight, Color color, Vector2 offset)
+    private void DrawLines(SpriteFontBase font, float scale, ReadOnlySpan<char> value, in UiDrawItem item, float lineHeight, List<float> lineWidths, Color color, Vector2 offset, int outlinePad)
     {
+        var effect = outlinePad > 0 ? FontSystemEffect.Stroked : FontSystemEffect.None;
         var index = 0;
         for (var start = 0; start <= value.Length; index++)
         {
@@ -123,7 +203,7 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
             end = end < 0 ? value.Length : start + end;
             SetLine(value, start, end);
             var origin = TextLayout.LineOrigin(item.ScreenRect, item.Text!.Alignment, lineWidths[index], index, lineWidths.Count, lineHeight, screenHeight);
-            font.DrawText(this, line, new Vector2(origin.X, origin.Y) + offset, color, scale: new Vector2(scale));
+            font.DrawText(this, line, new Vector2(origin.X, origin.Y) + offset, color, scale: new Vector2(scale), effect: effect, effectAmount: outlinePad);
             start = end + 1;
         }
     }
@@ -156,5 +236,28 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
     {
         v.Position.Y = screenHeight - v.Position.Y;
         return v;
+    }
+
+    private sealed class Measure
+    {
+        public int Version { get; set; } = -1;
+
+        public int Size { get; set; }
+
+        public float Scale { get; set; }
+
+        public bool Bold { get; set; }
+
+        public List<float> Widths { get; } = [];
+
+        /// <summary>Frames in a row the text has been drawn at the same raster size.</summary>
+        public int SameSizeFrames { get; set; }
+
+        /// <summary>The outline's opacity last drawn, and the frames in a row it has stayed.</summary>
+        public float Opacity { get; set; } = -1f;
+
+        public int SameOpacityFrames { get; set; }
+
+        public long LastUsed { get; set; }
     }
 }

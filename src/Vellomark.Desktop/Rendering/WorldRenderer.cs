@@ -3,7 +3,7 @@ using Vellomark.Platform.Rendering;
 
 namespace Vellomark.Desktop.Rendering;
 
-/// <summary>Draws the world's quads through the main camera.</summary>
+/// <summary>Draws the world's quads through the main camera; quads wholly outside its view are left out.</summary>
 internal sealed class WorldRenderer(QuadBatcher batcher, TextureCache textures)
 {
     private readonly List<Quad> quads = [];
@@ -15,7 +15,10 @@ internal sealed class WorldRenderer(QuadBatcher batcher, TextureCache textures)
             return;
         }
         var position = camera.Transform.Position;
-        host.Rendering.CollectWorld(quads);
+        // The view the projection below shows, in world units.
+        var halfHeight = camera.OrthographicSize;
+        var halfWidth = halfHeight * (width / (float)Math.Max(1, height));
+        host.Rendering.CollectWorld(quads, new Platform.Mathematics.RectF(position.X - halfWidth, position.Y - halfHeight, halfWidth * 2f, halfHeight * 2f));
         batcher.Begin(Projections.World(position.X, position.Y, camera.OrthographicSize, width, height));
         foreach (var quad in quads)
         {

@@ -16,6 +16,13 @@ public readonly record struct Quad(Texture? Texture, int SourceX, int SourceY, i
     /// </summary>
     public bool Additive { get; init; }
 
+    /// <summary>
+    /// How many times the texture repeats across the quad, each way, from its bottom-left corner (a cut repeat keeps
+    /// its bottom-left part); zero, the default, draws the source rectangle once. A repeating quad's source is its
+    /// whole texture: one quad draws a pattern of any size.
+    /// </summary>
+    public Vector2 Repeats { get; init; }
+
     /// <summary>A quad of the whole of a sprite's rectangle.</summary>
     public static Quad Of(Sprite sprite, Matrix3x2 transform, Color color)
     {

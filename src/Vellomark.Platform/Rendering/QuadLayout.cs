@@ -76,7 +76,14 @@ internal static class QuadLayout
         {
             return;
         }
-        // A huge rectangle must not flood the draw list: past this many tiles the picture is stretched instead.
+        if (sprite.X == 0 && sprite.Y == 0 && sprite.Width == sprite.Texture.Width && sprite.Height == sprite.Texture.Height)
+        {
+            // The whole texture repeats: one quad, whatever the rectangle's size.
+            quads.Add(Quad.Of(sprite, Quad.RectTransform(rect) * toTarget, color) with { Repeats = new Vector2(rect.Width / tileW, rect.Height / tileH) });
+            return;
+        }
+        // A part of a texture is laid tile by tile. A huge rectangle must not flood the draw list: past this many
+        // tiles the picture is stretched instead.
         const int maxTiles = 4096;
         if (rect.Width / tileW * (rect.Height / tileH) > maxTiles)
         {

@@ -8,8 +8,22 @@ namespace Vellomark.Platform.Rendering;
 /// </summary>
 public abstract class WorldDrawable : Component
 {
+    private int sortOrder;
+    private RenderSystem? system;
+
     /// <summary>Draw order: lower first (behind).</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (value != sortOrder)
+            {
+                sortOrder = value;
+                system?.OrderChanged();
+            }
+        }
+    }
 
     internal int RegistrationOrder { get; set; }
 
@@ -20,7 +34,15 @@ public abstract class WorldDrawable : Component
     /// </summary>
     protected internal abstract void EmitQuads(List<Quad> quads);
 
-    internal override void Register() => Host.Rendering.Add(this);
+    internal override void Register()
+    {
+        system = Host.Rendering;
+        system.Add(this);
+    }
 
-    internal override void Unregister() => Host.Rendering.Remove(this);
+    internal override void Unregister()
+    {
+        system?.Remove(this);
+        system = null;
+    }
 }

@@ -64,8 +64,12 @@ public sealed class Text : Graphic
         items.Add(new UiDrawItem(default, this, RectTransform.Rect.Scaled(scale), FontSize * scale, scale, color));
     }
 
+    /// <summary>Counts changes of the characters, so that a back end can keep what it made from them (their measure) until they change.</summary>
+    public int Version { get; private set; }
+
     private void Keep(ReadOnlySpan<char> text)
     {
+        Version++;
         if (text.Length > chars.Length)
         {
             chars = new char[Math.Max(text.Length, chars.Length * 2)];

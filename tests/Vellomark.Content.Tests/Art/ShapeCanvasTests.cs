@@ -28,6 +28,49 @@ public class ShapeCanvasTests
         }
     }
 
+    [Fact]
+    public void A_texture_is_the_canvas_as_drawn_when_it_was_made_painted_only_when_read_and_alike_on_any_thread()
+    {
+        var points = new List<Vector2>(Outline("star"));
+        var canvas = new ShapeCanvas(61, 47).Circle(new Vector2(20f, 20f), 9f, Color.White).Polygon(points, Color.Black.WithAlpha(0.5f));
+        // The caller's list is its own again: filling it anew must not change the shape drawn.
+        points.Clear();
+        points.AddRange(Outline("triangle"));
+        var before = canvas.ToTexture("before");
+        canvas.Ring(new Vector2(40f, 30f), 6f, 2f, Color.White).Glow(new Vector2(10f, 10f), 12f, Color.White).Shade((_, c) => c.WithAlpha(c.A * 0.5f));
+        var after = canvas.ToTexture("after");
+        var again = new ShapeCanvas(61, 47).Circle(new Vector2(20f, 20f), 9f, Color.White).Polygon(Outline("star"), Color.Black.WithAlpha(0.5f)).ToTexture("again");
+
+        Assert.False(before.IsPainted || after.IsPainted);
+        var textures = new[] { after, before, again };
+        Parallel.ForEach(textures, t => t.PaintAhead());
+        Assert.Equal(again.Pixels, before.Pixels);
+        Assert.NotEqual(before.Pixels, after.Pixels);
+        Assert.Equal(after.Pixels, new ShapeCanvas(61, 47).Circle(new Vector2(20f, 20f), 9f, Color.White).Polygon(Outline("star"), Color.Black.WithAlpha(0.5f))
+            .Ring(new Vector2(40f, 30f), 6f, 2f, Color.White).Glow(new Vector2(10f, 10f), 12f, Color.White).Shade((_, c) => c.WithAlpha(c.A * 0.5f)).ToTexture("fresh").Pixels);
+    }
+
+    [Fact]
+    public void A_layer_laid_over_a_canvas_is_the_layer_as_it_was_then_and_a_read_canvas_paints_what_it_had()
+    {
+        var top = new ShapeCanvas(40, 30).Circle(new Vector2(10f, 10f), 6f, Color.White);
+        var canvas = new ShapeCanvas(40, 30).Capsule(new Vector2(2f, 25f), new Vector2(38f, 25f), 3f, Color.Black).Composite(top);
+        top.Circle(new Vector2(30f, 10f), 6f, Color.White);
+        var laid = canvas.ToTexture("laid");
+
+        var expected = new ShapeCanvas(40, 30).Capsule(new Vector2(2f, 25f), new Vector2(38f, 25f), 3f, Color.Black)
+            .Composite(new ShapeCanvas(40, 30).Circle(new Vector2(10f, 10f), 6f, Color.White)).ToTexture("expected");
+        Assert.Equal(expected.Pixels, laid.Pixels);
+
+        // Reading a canvas while it is drawn on gives what it holds at that moment, and later shapes still count.
+        var read = new ShapeCanvas(40, 30).Circle(new Vector2(10f, 10f), 6f, Color.White);
+        Assert.Equal(0f, read.Get(30f, 10f).A);
+        Assert.True(read.Get(10f, 10f).A > 0.99f);
+        read.Circle(new Vector2(30f, 10f), 6f, Color.White);
+        Assert.True(read.Get(30f, 10f).A > 0.99f);
+        Assert.Equal(top.ToTexture("top").Pixels, read.ToTexture("read").Pixels);
+    }
+
     // The definition: inside by the even-odd rule, half a pixel of soft rim either side of the nearest edge.
     private static float Coverage(Vector2 p, Vector2[] points)
     {

@@ -24,7 +24,7 @@ public sealed class WindowSmokeTests : IDisposable
         var shot = Path.Combine(folder, $"level{level}-{size}.png");
         var (width, height) = (int.Parse(size.Split('x')[0]), int.Parse(size.Split('x')[1]));
 
-        var (code, errors) = RunGame(xvfb, width, height, folder, "--level", level.ToString(), "--size", size, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", folder);
+        var (code, _, errors) = RunGame(xvfb, width, height, folder, "--level", level.ToString(), "--size", size, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", folder);
 
         Assert.True(code == 0, $"exit code {code}: {errors}");
         var image = PngPixels.Read(shot);
@@ -32,6 +32,25 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(CountColours(image, limit: 64) >= 16, "the frame is (nearly) one flat colour");
         // A window that is still at the system's default size when the game starts leaves most of the frame unlit.
         Assert.True(BlackShare(image) < 0.5, "most of the frame is black");
+    }
+
+    [Fact]
+    public void An_unpaced_window_with_timings_announces_its_first_frame_and_reports_the_frames_after_the_warm_up()
+    {
+        var xvfb = GameProcess.FindOnPath("xvfb-run");
+        if (xvfb is null)
+        {
+            Assert.Skip("xvfb-run is not installed");
+        }
+
+        var (code, output, errors) = RunGame(xvfb, 640, 360, folder, "--level", "1", "--size", "640x360", "--frames", "90", "--unpaced", "--timings", "--data-dir", folder);
+
+        Assert.True(code == 0, $"exit code {code}: {errors}");
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Single(lines, l => l == "first-frame");
+        // The first frame starts the clock; the next 60 are warm-up: 90 frames give 29 gaps.
+        Assert.Contains(lines, l => l.StartsWith("frames 29 mean ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("peak-memory ", StringComparison.Ordinal));
     }
 
     private static double BlackShare(PngPixels image)
@@ -61,12 +80,11 @@ public sealed class WindowSmokeTests : IDisposable
         return seen.Count;
     }
 
-    private static (int Code, string Errors) RunGame(string xvfb, int width, int height, string folder, params string[] args)
+    private static (int Code, string Output, string Errors) RunGame(string xvfb, int width, int height, string folder, params string[] args)
     {
         // Made sounds are kept in the test's own folder, never in the user's cache.
-        var (code, _, errors) = GameProcess.Run(
+        return GameProcess.Run(
             [xvfb, "-a", "-s", $"-screen 0 {Math.Max(width, 1280)}x{Math.Max(height, 1280)}x24", .. GameProcess.Game(args)],
             new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = Path.Combine(folder, "cache") });
-        return (code, errors);
     }
 }

@@ -39,6 +39,70 @@ public class DrawListTests
     }
 
     [Fact]
+    public void The_draw_order_follows_sort_orders_changed_after_joining_and_drawables_that_join_or_leave()
+    {
+        var host = new GameHost();
+        var sprites = new List<SpriteRenderer>();
+        host.Scenes.Register(1, "draw", scene =>
+        {
+            foreach (var (name, order) in new[] { ("a", 0), ("b", 5), ("c", 5), ("d", 9) })
+            {
+                var r = scene.CreateObject(name).AddComponent<SpriteRenderer>();
+                r.Sprite = Sprite.Whole(new Texture(name, 1, 1), 1f);
+                r.SortOrder = order;
+                sprites.Add(r);
+            }
+        });
+        host.Start(1);
+        host.Step(1f / 60f);
+        var quads = new List<Quad>();
+        IEnumerable<string?> Order()
+        {
+            host.Rendering.CollectWorld(quads);
+            return quads.Select(q => q.Texture?.Name);
+        }
+
+        Assert.Equal(["a", "b", "c", "d"], Order());
+        sprites[0].SortOrder = 7;
+        Assert.Equal(["b", "c", "a", "d"], Order());
+        sprites[3].SortOrder = -1;
+        sprites[1].Visible = false;
+        Assert.Equal(["d", "c", "a"], Order());
+        sprites[1].Visible = true;
+        sprites[2].GameObject.Destroy();
+        host.Step(1f / 60f);
+        Assert.Equal(["d", "b", "a"], Order());
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, true)]
+    [InlineData(9.5f, 0f, 0f, true)]
+    [InlineData(11.5f, 0f, 0f, false)]
+    [InlineData(0f, -5.9f, 0f, true)]
+    [InlineData(0f, -6.5f, 0f, false)]
+    [InlineData(10.9f, 6.2f, 45f, true)]
+    [InlineData(11.6f, 6.9f, 45f, false)]
+    public void Only_quads_that_reach_into_the_view_are_kept(float x, float y, float degrees, bool kept)
+    {
+        var host = new GameHost();
+        host.Scenes.Register(1, "draw", scene =>
+        {
+            var r = scene.CreateObject("Box").AddComponent<SpriteRenderer>();
+            r.Sprite = Sprite.Whole(new Texture("box", 2, 2), 1f);
+            r.Transform.Position = new Vector3(x, y, 0f);
+            r.Transform.Rotation = degrees;
+        });
+        host.Start(1);
+        host.Step(1f / 60f);
+        var quads = new List<Quad>();
+
+        // A view 20 × 10 units round the origin; the box is 2 × 2 round its position (a corner reaches 1.41 when turned).
+        host.Rendering.CollectWorld(quads, new RectF(-10f, -5f, 20f, 10f));
+
+        Assert.Equal(kept ? 1 : 0, quads.Count);
+    }
+
+    [Fact]
     public void Sprites_and_particles_that_add_their_light_mark_every_quad_they_emit_so_and_others_none()
     {
         var host = new GameHost();

@@ -24,6 +24,11 @@ public class SceneManagerTests
         Assert.Same(hand, host.Scenes.Find("Body/Arm/Hand"));
         Assert.Same(hand, host.Scenes.Find("Hand"));
         Assert.Null(body.Transform.Find("Arm/Foot"));
+        // Empty parts of a path are skipped, and a name must match whole.
+        Assert.Same(hand, body.Transform.Find("/Arm//Hand/")?.GameObject);
+        Assert.Same(body, body.Transform.Find(string.Empty)?.GameObject);
+        Assert.Null(body.Transform.Find("Arm/Han"));
+        Assert.Null(body.Transform.Find("Ar/Hand"));
         Assert.Null(host.Scenes.Find("Hidden"));
         Assert.NotNull(body.Transform.Find("Hidden"));
     }

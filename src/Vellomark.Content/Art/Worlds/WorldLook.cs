@@ -41,12 +41,12 @@ public sealed record WorldLook(string Name, Picture Sky, IReadOnlyList<BackdropL
         }
     }
 
-    /// <summary>Paints every picture of the look that is not painted yet; safe to call from any thread.</summary>
+    /// <summary>Paints every picture of the look that is not painted yet, pixels and all; safe to call from any thread.</summary>
     public void Paint()
     {
         foreach (var picture in Pictures)
         {
-            _ = picture.Sprite;
+            _ = picture.Sprite.Texture.Pixels;
         }
     }
 }
