@@ -8,8 +8,14 @@ public static class CommandLine
     public const string Usage = """
         usage: Vellomark.Desktop [options]
                Vellomark.Desktop check-content [--map FILE [--level N]]
+               Vellomark.Desktop solve (--level N | --map FILE) [--time-limit S] [--states N] [--trace]
                Vellomark.Desktop write-icons DIR
           check-content      check every level map and the level table; print each problem; exit 3 if any
+          solve              search for the quickest winning dash sequence of a level; print it as a replay
+                             script, and its time, scores and awards on standard error; exit 1 if none won
+          --time-limit S     with solve: seconds the search may take (default 60)
+          --states N         with solve: plays the search may make (default 50000)
+          --trace            with solve: write every point the search goes on from to standard error
           write-icons DIR    write the game's icon into DIR as vellomark.png and vellomark.ico (for a release)
           --level N          start in the scene with build index N (0 is the main menu)
           --size WxH         window or screen size in pixels (default: the size the window was left at,
@@ -58,6 +64,10 @@ public static class CommandLine
                 "--timings" => options with { Timings = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 "check-content" when i == 0 => options with { CheckContent = true },
+                "solve" when i == 0 => options with { Solve = true },
+                "--time-limit" => options with { SolveSeconds = Whole(name, Value(), 1) },
+                "--states" => options with { SolveStates = Whole(name, Value(), 1) },
+                "--trace" => options with { SolveTrace = true },
                 "write-icons" when i == 0 => options with { IconFolder = NonEmpty(name, Value()) },
                 _ => throw new UsageException($"unknown argument '{name}'"),
             };
@@ -65,6 +75,14 @@ public static class CommandLine
         if (options.ScreenshotPath is not null && options.Frames is null)
         {
             throw new UsageException("--screenshot needs --frames");
+        }
+        if ((options.SolveSeconds is not null || options.SolveStates is not null || options.SolveTrace) && !options.Solve)
+        {
+            throw new UsageException("--time-limit, --states and --trace go with solve");
+        }
+        if (options.Solve && options.Level == 0 && options.MapFile is null)
+        {
+            throw new UsageException("solve needs --level N or --map FILE");
         }
         if (options.Timings && options.Headless)
         {

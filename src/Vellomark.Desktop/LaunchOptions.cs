@@ -43,6 +43,17 @@ public sealed record LaunchOptions
 
     public bool CheckContent { get; init; }
 
+    /// <summary>Find the quickest winning route of the level instead of playing it.</summary>
+    public bool Solve { get; init; }
+
+    /// <summary>Seconds the route finder may search.</summary>
+    public int? SolveSeconds { get; init; }
+
+    /// <summary>The route finder writes every point it goes on from to standard error.</summary>
+    public bool SolveTrace { get; init; }
+
+    /// <summary>Plays the route finder may make.</summary>
+    public int? SolveStates { get; init; }
     /// <summary>write-icons: the folder the icon files go to.</summary>
     public string? IconFolder { get; init; }
 }

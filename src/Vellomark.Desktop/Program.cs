@@ -1,5 +1,6 @@
 using Vellomark.Content;
 using Vellomark.Content.Checking;
+using Vellomark.Content.Routes;
 using Vellomark.Content.Replays;
 using Vellomark.Content.Running;
 using Vellomark.Platform.Hosting;
@@ -47,7 +48,7 @@ public static class Program
         }
         // Maps judged clean are remembered between runs (check-content above always judges); only a window paints,
         // so only a window keeps pictures.
-        ContentCaches.Use(ContentCaches.UserFolder, pictures: !options.Headless && options.VerifyPath is null);
+        ContentCaches.Use(ContentCaches.UserFolder, pictures: !options.Headless && options.VerifyPath is null && !options.Solve);
         var content = new ContentOptions { MapFile = options.MapFile, MapLevel = options.MapFile is null ? 1 : Math.Max(1, options.Level == 0 ? 1 : options.Level) };
         if (options.MapFile is not null && options.Level == 0)
         {
@@ -91,6 +92,10 @@ public static class Program
             errors.WriteLine($"error: there is no scene with build index {options.Level}");
             errors.WriteLine(CommandLine.Usage);
             return ExitCodes.Usage;
+        }
+        if (options.Solve)
+        {
+            return Solve(options, content, output, errors);
         }
         InputScript? script = null;
         if (options.ScriptPath is { } path)
@@ -161,6 +166,18 @@ public static class Program
         }
         output.WriteLine(problems.Count == 0 ? "content: no problems" : $"content: {problems.Count} problem{(problems.Count == 1 ? string.Empty : "s")}");
         return problems.Count == 0 ? ExitCodes.Ok : ExitCodes.ContentError;
+    }
+
+    private static int Solve(LaunchOptions options, ContentOptions content, TextWriter output, TextWriter errors)
+    {
+        var finder = new RouteFinderOptions();
+        finder = finder with
+        {
+            TimeLimit = options.SolveSeconds is { } s ? TimeSpan.FromSeconds(s) : finder.TimeLimit,
+            StateLimit = options.SolveStates ?? finder.StateLimit,
+            Trace = options.SolveTrace ? errors.WriteLine : null,
+        };
+        return RouteSolve.Run(new RouteLevel(options.Level, content), finder, output, errors) ? ExitCodes.Ok : ExitCodes.Failed;
     }
 
     private static bool KnownScene(int buildIndex, ContentOptions content) => GameContent.HasScene(buildIndex, content);

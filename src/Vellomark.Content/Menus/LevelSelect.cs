@@ -51,9 +51,9 @@ public static class LevelSelect
             page.AnchorMax = new Vector2((w + 1) / (float)worlds.Count, 1f);
             page.SizeDelta = Vector2.Zero;
             Header(page.GameObject, worlds[w]);
-            for (var i = 0; i < WorldCatalog.LevelsPerWorld; i++)
+            for (var i = 0; i < worlds[w].LevelCount; i++)
             {
-                var level = w * WorldCatalog.LevelsPerWorld + i + 1;
+                var level = worlds[w].FirstLevel + i;
                 var tile = Tile(page.GameObject, level, i, worlds[w]);
                 if (level <= levelData.levelInfos.Length)
                 {
@@ -92,10 +92,12 @@ public static class LevelSelect
     {
         var rect = SceneKit.AddElement(page, "Level " + level.ToString(CultureInfo.InvariantCulture), MenuKit.Middle, Vector2.Zero, new Vector2(LandscapeTile));
         var layout = rect.GameObject.AddComponent<OrientationLayout>();
-        // Rows of three on a wide screen and of two on a tall one, a short last row centred; both grids sit under
-        // the world's name.
-        layout.Landscape = Placement.At(MenuKit.Middle, GridSpot(slot, 3, new Vector2(LandscapeTile + 24f, LandscapeTile + 22f)) + new Vector2(0f, -50f), new Vector2(LandscapeTile));
-        layout.Portrait = Placement.At(MenuKit.Middle, GridSpot(slot, 2, new Vector2(PortraitTile + 40f, PortraitTile + 44f)) + new Vector2(0f, -60f), new Vector2(PortraitTile));
+        // Rows of three on a wide screen and of two on a tall one (a world of more than six levels takes one more
+        // to a row, so that its rows still fit under the world's name), a short last row centred.
+        var count = world.LevelCount;
+        var wide = count > 6 ? 1 : 0;
+        layout.Landscape = Placement.At(MenuKit.Middle, GridSpot(slot, count, 3 + wide, new Vector2(LandscapeTile + 24f, LandscapeTile + 22f)) + new Vector2(0f, -50f), new Vector2(LandscapeTile));
+        layout.Portrait = Placement.At(MenuKit.Middle, GridSpot(slot, count, 2 + wide, new Vector2(PortraitTile + 40f, PortraitTile + 44f)) + new Vector2(0f, -60f), new Vector2(PortraitTile));
         var lip = rect.GameObject.CreateChild("Lip").AddComponent<Image>();
         lip.RectTransform.Stretch();
         lip.RectTransform.AnchoredPosition = new Vector2(0f, -7f);
@@ -117,12 +119,12 @@ public static class LevelSelect
         return rect;
     }
 
-    /// <summary>The centre of tile <paramref name="slot"/> of a page in rows of <paramref name="columns"/>, from the grid's middle.</summary>
-    internal static Vector2 GridSpot(int slot, int columns, Vector2 pitch)
+    /// <summary>The centre of tile <paramref name="slot"/> of a page of <paramref name="count"/> tiles in rows of <paramref name="columns"/>, from the grid's middle.</summary>
+    internal static Vector2 GridSpot(int slot, int count, int columns, Vector2 pitch)
     {
-        var rows = (WorldCatalog.LevelsPerWorld + columns - 1) / columns;
+        var rows = (count + columns - 1) / columns;
         var row = slot / columns;
-        var inRow = Math.Min(columns, WorldCatalog.LevelsPerWorld - (row * columns));
+        var inRow = Math.Min(columns, count - (row * columns));
         var column = slot % columns;
         return new Vector2((column - ((inRow - 1) / 2f)) * pitch.X, -(row - ((rows - 1) / 2f)) * pitch.Y);
     }

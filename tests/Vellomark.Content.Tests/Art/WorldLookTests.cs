@@ -44,12 +44,16 @@ public sealed class WorldLookTests : IDisposable
     [InlineData(5, null, "ROOFTOPS")]
     [InlineData(6, null, "NEON DOCKS")]
     [InlineData(15, null, "THE FOUNDRY")]
-    [InlineData(40, null, "THE FOUNDRY")]
+    [InlineData(16, null, "THE GLASSHOUSE")]
+    [InlineData(23, null, "THE GLASSHOUSE")]
+    [InlineData(24, null, "THE SPIRE")]
+    [InlineData(30, null, "THE SPIRE")]
+    [InlineData(40, null, "THE SPIRE")]
     [InlineData(1, "3", "THE FOUNDRY")]
     [InlineData(12, "1", "ROOFTOPS")]
     [InlineData(7, "0", "NEON DOCKS")]
     [InlineData(2, "2.0", "NEON DOCKS")]
-    [InlineData(2, "9", "THE FOUNDRY")]
+    [InlineData(2, "9", "THE SPIRE")]
     public void The_map_property_names_the_world_and_without_it_the_level_number_does(int level, string? world, string expected)
     {
         var errors = new List<ContentError>();

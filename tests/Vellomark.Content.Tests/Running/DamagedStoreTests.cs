@@ -37,7 +37,7 @@ public sealed class DamagedStoreTests : IDisposable
     [Theory]
     [InlineData(int.MaxValue)]
     [InlineData(-1)]
-    [InlineData(46)]
+    [InlineData(91)]
     public void At_start_a_total_no_play_could_reach_is_recounted_from_the_award_masks_with_one_error(int stored)
     {
         var report = Run($"{{\"ints\": {{\"TotalAwards\": {stored}, \"Awards_1\": 7, \"Awards_2\": 3, \"Awards_3\": 12}}}}", GameContent.MainMenu, frames: 2);

@@ -21,15 +21,26 @@ public class MenuLayoutTests
     [InlineData(2560, 1080)]
     [InlineData(600, 800)]
     [InlineData(1024, 768)]
-    public void On_any_screen_the_first_world_fits_and_nothing_on_it_overlaps(int width, int height)
+    public void On_any_screen_every_world_fits_and_nothing_on_it_overlaps(int width, int height)
+    {
+        foreach (var world in WorldCatalog.Worlds)
+        {
+            WorldFits(width, height, world);
+        }
+    }
+
+    private static void WorldFits(int width, int height, World world)
     {
         var menu = new MenuFixture(width: width, height: height);
         menu.Run(2);
         var screen = new RectF(0f, 0f, width, height);
         string[] fixedParts = ["Title", "Award Counter", "Options Button", "Credits Button", "Next World", "Prev World", "World Dots"];
-        var tiles = Enumerable.Range(1, WorldCatalog.LevelsPerWorld).Select(n => "Canvas/Menu View/World View/Worlds/World 1/Level " + n).ToArray();
-        var header = ScreenRectOf(menu, "Canvas/Menu View/World View/Worlds/World 1/World Tagline");
-        var rects = fixedParts.Select(p => (p, ScreenRectOf(menu, p))).Concat(tiles.Select(p => (p, ScreenRectOf(menu, p)))).ToList();
+        var page = "Canvas/Menu View/World View/Worlds/World " + world.Number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Each page is measured where it shows while it is in view.
+        var shift = ScreenRectOf(menu, page).X - ScreenRectOf(menu, "Canvas/Menu View/World View/Worlds/World 1").X;
+        var tiles = Enumerable.Range(world.FirstLevel, world.LevelCount).Select(n => page + "/Level " + n).ToArray();
+        var header = ScreenRectOf(menu, page + "/World Tagline") is var h ? h with { X = h.X - shift } : default;
+        var rects = fixedParts.Select(p => (p, ScreenRectOf(menu, p))).Concat(tiles.Select(p => (p, ScreenRectOf(menu, p) is var r ? r with { X = r.X - shift } : default))).ToList();
 
         foreach (var (name, rect) in rects)
         {

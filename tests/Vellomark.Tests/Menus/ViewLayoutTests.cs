@@ -108,7 +108,7 @@ public class ViewLayoutTests
         var data = new TheoryData<int, int, string>();
         foreach (var (w, h) in Sizes)
         {
-            foreach (var ending in new[] { "next", "locked", "finale", "lost" })
+            foreach (var ending in new[] { "next", "locked", "finale", "lost", "finale of every world" })
             {
                 data.Add(w, h, ending);
             }
@@ -126,6 +126,7 @@ public class ViewLayoutTests
         {
             "next" => new LevelData([first, new LevelInfo(0, 1, 1, 1)]),
             "locked" => new LevelData([first, new LevelInfo(99, 1, 1, 1)]),
+            "finale of every world" => new LevelData([first, .. Enumerable.Repeat(new LevelInfo(0, 1, 1, 1), Content.Menus.WorldCatalog.Worlds[^1].LastLevel - 1)]),
             _ => new LevelData([first]),
         };
         var level = Level(width, height, data);
@@ -147,12 +148,20 @@ public class ViewLayoutTests
         NoFaults(results, width, height, ending + " results");
         Assert.Equal(1f, menu.GameObject.Transform.Find("Menu View")!.GameObject.GetComponent<CanvasGroup>()!.Alpha);
 
-        if (ending == "finale")
+        if (ending.StartsWith("finale", StringComparison.Ordinal))
         {
-            Child(results, "Finale Button").GetComponent<Button>()!.Click();
+            if (ending == "finale")
+            {
+                Child(results, "Finale Button").GetComponent<Button>()!.Click();
+            }
+            else
+            {
+                // The finale of the whole table, as the last level's results open it.
+                menu.ButtonNavigate(Child(menu.GameObject, "Finale View"));
+            }
             level.Run(2);
             NoFaults(Child(menu.GameObject, "Finale View/Panel"), width, height, "finale");
-            foreach (var world in Content.Menus.WorldCatalog.Worlds.Take(1))
+            foreach (var world in Content.Menus.WorldCatalog.Worlds.Where(w => w.FirstLevel <= data.levelInfos.Length))
             {
                 NoFaults(Child(menu.GameObject, "Finale View/Panel/" + world.Name), width, height, "finale's " + world.Name);
             }

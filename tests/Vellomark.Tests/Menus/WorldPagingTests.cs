@@ -92,22 +92,21 @@ public class WorldPagingTests
     }
 
     [Fact]
-    public void The_menus_own_world_buttons_page_through_its_three_worlds()
+    public void The_menus_own_world_buttons_page_through_every_world()
     {
         var menu = new MenuFixture();
         var select = menu.Parts.LevelSelect;
+        var last = Content.Menus.WorldCatalog.Worlds.Count - 1;
         Assert.False(select.Prev.Interactable);
 
-        select.Next.Click();
-        menu.Run(1);
-        Assert.Equal(0.5f, select.WorldView.HorizontalNormalizedPosition, 5);
-        Assert.True(select.Prev.Interactable);
-        Assert.True(select.Next.Interactable);
-
-        select.Next.Click();
-        menu.Run(1);
-        Assert.Equal(1f, select.WorldView.HorizontalNormalizedPosition, 5);
-        Assert.False(select.Next.Interactable);
+        for (var page = 1; page <= last; page++)
+        {
+            select.Next.Click();
+            menu.Run(1);
+            Assert.Equal(page / (float)last, select.WorldView.HorizontalNormalizedPosition, 5);
+            Assert.True(select.Prev.Interactable);
+            Assert.Equal(page < last, select.Next.Interactable);
+        }
         // Not interactable, so the click does nothing.
         select.Next.Click();
         Assert.Equal(1f, select.WorldView.HorizontalNormalizedPosition, 5);
@@ -127,7 +126,7 @@ public class WorldPagingTests
         menu.Input.Release();
         menu.Run(30);
 
-        Assert.Equal(0.5f, menu.Parts.LevelSelect.WorldView.HorizontalNormalizedPosition, 5);
+        Assert.Equal(1f / (Content.Menus.WorldCatalog.Worlds.Count - 1), menu.Parts.LevelSelect.WorldView.HorizontalNormalizedPosition, 5);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Vellomark.Content.Levels;
+using Vellomark.Content.Menus;
 using Vellomark.Platform.Mathematics;
 using Vellomark.Platform.Particles;
 
@@ -9,14 +10,12 @@ namespace Vellomark.Content.Art.Worlds;
 
 /// <summary>
 /// The look of every world, in the order of the worlds, and the rule that picks a level's: the map's
-/// <c>world</c> property when it sets one, otherwise its level number, five levels to a world.
+/// <c>world</c> property when it sets one, otherwise the world of the catalogue that holds its level.
 /// </summary>
 public static class WorldLooks
 {
     /// <summary>The map property that names a level's world (1 for the first); 0 or none leaves it to the level number.</summary>
     public const string MapProperty = "world";
-
-    public const int LevelsPerWorld = 5;
 
     private static readonly Color Night = Color.FromHex("#0b0c1b");
 
@@ -101,6 +100,57 @@ public static class WorldLooks
                 new MoteLook(MotePictures.Streak, 48, new Vector2(0f, 2.5f), new Vector2(3f, 2f), new Vector2(0f, -12f), new FloatRange(0.6f, 1.1f), new FloatRange(0.04f, 0.07f), 0.12f, C("#ffd27a"), Additive: true, Depth: 0.2f, Bursts: 12),
             ],
             Light: new LightLook(0.5f, C("#0a0402"), 1f, 0.26f)),
+        new WorldLook(
+            "THE GLASSHOUSE",
+            Sky: Painted(() => SkyPainter.Gradient("glasshouse sky", (0f, C("#2f6b5a")), (0.25f, C("#1b4a45")), (0.6f, C("#0d2a2c")), (1f, C("#061416")))),
+            Layers:
+            [
+                BackdropLayer.Field(Painted(() => SkyPainter.Stars("glasshouse stars", 17, 40, C("#c8ffe8"))), 12f, 0.97f),
+                Skyline("glasshouse far", new SkylineStyle(53, C("#153633"), C("#2c5a52"), [C("#9dffd0").WithAlpha(0.55f), C("#63c74d").WithAlpha(0.5f)], 0.22f, 60, 200, 40, 100, 0.3f, C("#2f6b5a").WithAlpha(0.55f), new Vector2(4f, 4f)), 9f, 0.86f, 0.4f),
+                new BackdropLayer(Painted(() => GlasshousePainter.Roof("glasshouse roof", C("#0e1f1c"), C("#8fe8c8").WithAlpha(0.1f), C("#e8fff2"), C("#ffd58f").WithAlpha(0.8f))), 6f, 0.74f, 0.2f, Hanging: true),
+                new BackdropLayer(Painted(() => GlasshousePainter.Plants("glasshouse palms", 61, C("#12301f"), C("#0b1a15"))), 5f, 0.62f, 0.2f, C("#0b1a15")),
+            ],
+            Wall: new WallLook(
+                Fill: Painted(() => WallPainter.Steel("glasshouse steel", C("#3f6a5c"), C("#24403a"), C("#0d1a18"), C("#bff5dc"), 5)),
+                Frame: Painted(() => WallPainter.SteelFrame("glasshouse frame", C("#7fb8a0"), C("#0a1412"), C("#08110f"))),
+                Trim: Painted(() => WallPainter.Tube("glasshouse tube")),
+                TrimColors: [C("#7dff9e"), C("#c8ffe8"), C("#7dff9e")],
+                Glow: Painted(() => WallPainter.Glow("glasshouse glow", wetBelow: false, 10)),
+                GlowEdge: GlowEdge.Top,
+                GlowColor: C("#63c74d"),
+                GlowReach: 0.5f,
+                Rim: C("#7fb8a0")),
+            Pit: new PitLook(Floor: C("#1f3430"), Edge: C("#8fc4ae"), Shaft: C("#0f1e1b"), Abyss: C("#020807"), Deep: C("#63c74d").WithAlpha(0.5f)),
+            Motes:
+            [
+                new MoteLook(MotePictures.Speck, 40, new Vector2(0.2f, 0.35f), new Vector2(0.3f, 0.3f), Vector2.Zero, new FloatRange(4f, 8f), new FloatRange(0.04f, 0.09f), 0f, C("#d8ffb0").WithAlpha(0.6f), Additive: true, Depth: 0.4f),
+            ],
+            Light: new LightLook(0.5f, C("#020807"), 1f, 0.34f)),
+        new WorldLook(
+            "THE SPIRE",
+            Sky: Painted(() => SkyPainter.Gradient("spire sky", (0f, C("#f0a040")), (0.14f, C("#a0506a")), (0.4f, C("#3a2a60")), (0.75f, C("#15163a")), (1f, C("#080a1c")))),
+            Layers:
+            [
+                BackdropLayer.Field(Painted(() => SkyPainter.Stars("spire stars", 23, 80, C("#fff0c8"))), 12f, 0.97f),
+                BackdropLayer.Alone(Painted(() => SkyPainter.Moon("spire moon", C("#fff4d8"), C("#e8cfa0"), C("#ffcf7a").WithAlpha(0.35f))), 4f, 0.98f, new Vector2(0.2f, 0.8f)),
+                Skyline("spire city below", new SkylineStyle(71, C("#1a1838"), C("#3a3466"), [C("#feae34").WithAlpha(0.8f), C("#ffe6a8").WithAlpha(0.7f), C("#ff7a5a").WithAlpha(0.6f)], 0.3f, 20, 70, 20, 50, 0.2f, C("#a0506a").WithAlpha(0.5f), new Vector2(2f, 2f)), 5f, 0.9f, -2.2f),
+            ],
+            Wall: new WallLook(
+                Fill: Painted(() => WallPainter.Brick("spire stone", [C("#6a6078"), C("#746a82"), C("#5e566c"), C("#7c7290"), C("#665c74")], C("#2a2436"), 7)),
+                Frame: Painted(() => WallPainter.RivetFrame("spire gilt", C("#4a3a2a"), C("#e8c27a"), C("#feae34"), C("#1a120a"))),
+                Trim: null,
+                TrimColors: [],
+                Glow: Painted(() => WallPainter.Glow("spire gold", wetBelow: false, 9)),
+                GlowEdge: GlowEdge.Top,
+                GlowColor: C("#feae34"),
+                GlowReach: 0.45f,
+                Rim: C("#e8c27a")),
+            Pit: new PitLook(Floor: C("#3a3446"), Edge: C("#c8b8a0"), Shaft: C("#1a1626"), Abyss: C("#05040c"), Deep: C("#feae34").WithAlpha(0.6f)),
+            Motes:
+            [
+                new MoteLook(MotePictures.Streak, 50, new Vector2(-6f, 0.4f), new Vector2(3f, 1.5f), Vector2.Zero, new FloatRange(0.8f, 1.6f), new FloatRange(0.03f, 0.05f), 0.1f, C("#ffe8c0").WithAlpha(0.25f), Additive: true, Depth: 0.3f),
+            ],
+            Light: new LightLook(0.5f, C("#05040c"), 1.05f, 0.32f)),
     ];
 
     /// <summary>
@@ -116,7 +166,7 @@ public static class WorldLooks
     }
 
     /// <summary>The look of the world that holds level <paramref name="level"/> (the last world's past the end).</summary>
-    public static WorldLook ForLevel(int level) => ForWorld((Math.Max(1, level) - 1) / LevelsPerWorld + 1);
+    public static WorldLook ForLevel(int level) => ForWorld(WorldCatalog.Of(level).Number);
 
     /// <summary>The look of world <paramref name="world"/> (1 for the first; the last one's for a world that has none yet).</summary>
     public static WorldLook ForWorld(int world) => All[Math.Clamp(world, 1, All.Count) - 1];

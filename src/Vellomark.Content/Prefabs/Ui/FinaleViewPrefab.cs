@@ -18,13 +18,19 @@ namespace Vellomark.Content.Prefabs.Ui;
 internal static class FinaleViewPrefab
 {
     private const float RowPitch = 40f;
+
+    // Room for the worlds' blocks: between the award count and the summary, and across the panel.
+    private const float BlocksTop = 164f;
+    private const float LandscapeRoom = 260f;
+    private const float PortraitRoom = 800f;
+    private const float LandscapeWidth = 1220f;
     private static readonly Vector2 Top = new(0.5f, 1f);
 
     public static FinaleBoard Build(GameObject root, PauseMenu menu, GameObject results, int levelCount)
     {
         var (view, panel) = MenuKit.Screen(root, "Finale View", new Vector2(1040f, 660f));
         var panelLayout = panel.AddComponent<OrientationLayout>();
-        panelLayout.Landscape = Placement.At(MenuKit.Middle, Vector2.Zero, new Vector2(1040f, 680f));
+        panelLayout.Landscape = Placement.At(MenuKit.Middle, Vector2.Zero, new Vector2(LandscapeWidth, 680f));
         panelLayout.Portrait = Placement.At(MenuKit.Middle, Vector2.Zero, new Vector2(680f, 1180f));
 
         var board = view.AddComponent<FinaleBoard>();
@@ -35,25 +41,30 @@ internal static class FinaleViewPrefab
         board.awards = UiParts.Label(awards, "Count", "0 / 0", 32f, Palette.Paper, new Vector2(-16f, 0f), new Vector2(130f, 44f), outline: Palette.Ink);
         UiParts.Label(awards, "Caption", "AWARDS", 20f, Palette.Muted, new Vector2(108f, -2f), new Vector2(110f, 30f), TextAlignment.Left);
 
-        var worlds = WorldCatalog.Worlds;
+        // Side by side on a wide screen, two to a row on a tall one; the rows of the longest world set how close
+        // the rows may stand.
+        var worlds = WorldCatalog.Worlds.Where(w => w.FirstLevel <= levelCount).ToList();
+        var most = worlds.Count == 0 ? 1 : worlds.Max(w => Math.Min(w.LevelCount, levelCount - w.FirstLevel + 1));
+        var landscapePitch = MathF.Min(RowPitch, (LandscapeRoom - 40f) / most);
+        var portraitPitch = MathF.Min(RowPitch, ((PortraitRoom / ((worlds.Count + 1) / 2)) - 56f) / most);
+        var column = MathF.Min(330f, (LandscapeWidth - 40f) / Math.Max(1, worlds.Count));
         for (var w = 0; w < worlds.Count; w++)
         {
-            var first = w * WorldCatalog.LevelsPerWorld + 1;
-            if (first > levelCount)
-            {
-                break;
-            }
-            var rows = Math.Min(WorldCatalog.LevelsPerWorld, levelCount - first + 1);
-            var block = SceneKit.AddElement(panel, worlds[w].Name, Top, Vector2.Zero, Vector2.One);
-            var height = 40f + rows * RowPitch;
+            var world = worlds[w];
+            var rows = Math.Min(world.LevelCount, levelCount - world.FirstLevel + 1);
+            var block = SceneKit.AddElement(panel, world.Name, Top, Vector2.Zero, Vector2.One);
             var layout = block.GameObject.AddComponent<OrientationLayout>();
-            layout.Landscape = Placement.At(Top, new Vector2((w - (worlds.Count - 1) / 2f) * 330f, -164f - height / 2f), new Vector2(310f, height));
-            layout.Portrait = Placement.At(Top, new Vector2(0f, -164f - height / 2f - w * (height + 16f)), new Vector2(560f, height));
-            var heading = SceneKit.AddLabel(block.GameObject, "World Name", worlds[w].Name, 22f, worlds[w].Tint, Top, new Vector2(0f, -16f), new Vector2(300f, 30f));
+            var wide = 40f + (rows * landscapePitch);
+            var tall = 40f + (most * portraitPitch);
+            layout.Landscape = Placement.At(Top, new Vector2((w - ((worlds.Count - 1) / 2f)) * column, -BlocksTop - (wide / 2f)), new Vector2(column - 20f, wide));
+            var side = worlds.Count == 1 ? 0f : (w % 2 == 0 ? -1f : 1f) * 160f;
+            layout.Portrait = Placement.At(Top, new Vector2(side, -BlocksTop - (tall / 2f) - ((w / 2) * (tall + 16f))), new Vector2(worlds.Count == 1 ? 560f : 310f, tall));
+            var heading = SceneKit.AddLabel(block.GameObject, "World Name", world.Name, 22f, world.Tint, Top, new Vector2(0f, -16f), new Vector2(column - 30f, 30f));
             heading.Bold = true;
+            var pitch = MathF.Min(landscapePitch, portraitPitch);
             for (var i = 0; i < rows; i++)
             {
-                board.rows.Add(Row(block.GameObject, first + i, -40f - RowPitch / 2f - i * RowPitch));
+                board.rows.Add(Row(block.GameObject, world.FirstLevel + i, -40f - (pitch / 2f) - (i * pitch), pitch));
             }
         }
 
@@ -80,21 +91,23 @@ internal static class FinaleViewPrefab
         return (parts[0], names);
     }
 
-    private static FinaleBoard.Row Row(GameObject block, int level, float top)
+    private static FinaleBoard.Row Row(GameObject block, int level, float top, float pitch)
     {
-        var row = SceneKit.AddElement(block, "Level " + level.ToString(CultureInfo.InvariantCulture), Top, new Vector2(0f, top), new Vector2(0f, RowPitch - 6f));
+        var row = SceneKit.AddElement(block, "Level " + level.ToString(CultureInfo.InvariantCulture), Top, new Vector2(0f, top), new Vector2(0f, pitch - 6f));
         row.AnchorMin = new Vector2(0f, 1f);
         row.AnchorMax = new Vector2(1f, 1f);
-        row.SizeDelta = new Vector2(-12f, RowPitch - 6f);
+        row.SizeDelta = new Vector2(-12f, pitch - 6f);
         var band = row.GameObject.AddComponent<Image>();
         band.Sprite = MenuArt.Round;
         band.DrawMode = Platform.Rendering.SpriteDrawMode.Sliced;
         band.Color = Palette.Ink.WithAlpha(0.35f);
         band.RaycastTarget = false;
-        var name = SceneKit.AddLabel(row.GameObject, "Name", "LEVEL " + level.ToString(CultureInfo.InvariantCulture), 16f, Palette.Muted, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(84f, 24f));
+        // Close rows carry the level's number alone, in a smaller hand.
+        var close = pitch < RowPitch;
+        var name = SceneKit.AddLabel(row.GameObject, "Name", close ? level.ToString(CultureInfo.InvariantCulture) : "LEVEL " + level.ToString(CultureInfo.InvariantCulture), 16f, Palette.Muted, new Vector2(0f, 0.5f), new Vector2(close ? 24f : 52f, 0f), new Vector2(close ? 36f : 84f, 24f));
         name.Alignment = TextAlignment.Left;
-        var time = SceneKit.AddLabel(row.GameObject, "Best Time", "-:--.---", 22f, Palette.Paper, MenuKit.Middle, new Vector2(0f, 0f), new Vector2(110f, 30f));
-        var stars = MenuKit.Picture(row.GameObject, "Awards", MenuArt.StarCounts[0], new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(66f, 22f));
+        var time = SceneKit.AddLabel(row.GameObject, "Best Time", "-:--.---", close ? 18f : 22f, Palette.Paper, MenuKit.Middle, new Vector2(close ? -8f : 0f, 0f), new Vector2(close ? 96f : 110f, pitch - 10f));
+        var stars = MenuKit.Picture(row.GameObject, "Awards", MenuArt.StarCounts[0], new Vector2(1f, 0.5f), new Vector2(close ? -34f : -40f, 0f), close ? new Vector2(54f, 18f) : new Vector2(66f, 22f));
         return new FinaleBoard.Row(level, time, stars);
     }
 }
