@@ -50,7 +50,7 @@ internal static class WindowRunner
                 // Heard: the sounds are read back from the cache or made, in the background from now on, so that
                 // nothing waits for them (the first frame least of all) and the music starts when it is ready.
                 GameSounds.Cache = new ClipCache(ClipCache.DefaultFolder("Vellomark"));
-                GameSounds.PrepareAll(options.Level);
+                GameSounds.PrepareFor(options.Level);
             }
             GameContent.Install(host, content);
             // The window opens as it was left, unless the command line asked for a size.

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
-using System.Security.Cryptography;
 using System.Text;
 using Vellomark.Platform.Mathematics;
 using Vellomark.Platform.Rendering;
@@ -75,31 +74,14 @@ public static class KeptPictures
     }
 
     /// <summary>
-    /// Fills <paramref name="pixels"/> (a transparent picture of <paramref name="width"/> × <paramref name="height"/>)
-    /// with the picture of <paramref name="recipe"/>: read from the cache when it holds it whole, else painted by
-    /// <paramref name="paint"/> and stored.
+    /// Where the picture of <paramref name="recipe"/> (<paramref name="name"/>, <paramref name="width"/> ×
+    /// <paramref name="height"/> pixels) is kept in <paramref name="folder"/>, or null without a folder.
     /// </summary>
-    internal static void Paint(string name, string recipe, int width, int height, byte[] pixels, Action<byte[]> paint) =>
-        Paint(cache, name, recipe, width, height, pixels, paint);
+    internal static IKeptPixels? In(CacheFolder? folder, string name, string recipe, int width, int height) =>
+        folder is null ? null : new KeptPicture(folder, $"{name} {Checksum.Of(Encoding.UTF8.GetBytes(recipe)):x8}", string.Create(CultureInfo.InvariantCulture, $"{recipe}|{width}x{height}|{Maker}"), width * height * 4);
 
-    internal static void Paint(CacheFolder? folder, string name, string recipe, int width, int height, byte[] pixels, Action<byte[]> paint)
-    {
-        if (folder is null)
-        {
-            paint(pixels);
-            return;
-        }
-        var thing = $"{name} {Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(recipe)), 0, 8)}";
-        var key = string.Create(CultureInfo.InvariantCulture, $"{recipe}|{width}x{height}|{Maker}");
-        if (folder.TryRead(thing, key, pixels))
-        {
-            return;
-        }
-        // A file that did not pass may have left some of its bytes.
-        Array.Clear(pixels);
-        paint(pixels);
-        folder.Store(thing, key, pixels);
-    }
+    /// <summary>Where the picture of <paramref name="recipe"/> is kept in <see cref="Cache"/>, or null when none is set.</summary>
+    internal static IKeptPixels? For(string name, string recipe, int width, int height) => In(cache, name, recipe, width, height);
 
     private static void Append(StringBuilder text, object? value)
     {
@@ -156,5 +138,14 @@ public static class KeptPictures
             first = false;
             Append(text, item);
         }
+    }
+
+    private sealed class KeptPicture(CacheFolder folder, string thing, string key, int length) : IKeptPixels
+    {
+        public bool IsKept => folder.Holds(thing, key, length);
+
+        public bool TryRead(Span<byte> pixels) => folder.TryRead(thing, key, pixels);
+
+        public bool Keep(ReadOnlySpan<byte> pixels) => folder.Store(thing, key, pixels);
     }
 }

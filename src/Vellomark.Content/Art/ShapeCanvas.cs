@@ -289,11 +289,7 @@ public sealed class ShapeCanvas
                 return texture;
             }
             Action[] drawn = [.. steps];
-            if (recipe is null)
-            {
-                return new Texture(name, PixelWidth, PixelHeight, pixels => PaintSteps(drawn, pixels));
-            }
-            return new Texture(name, PixelWidth, PixelHeight, pixels => KeptPictures.Paint(name, recipe, PixelWidth, PixelHeight, pixels, p => PaintSteps(drawn, p)));
+            return new Texture(name, PixelWidth, PixelHeight, pixels => PaintSteps(drawn, pixels), recipe is null ? null : KeptPictures.For(name, recipe, PixelWidth, PixelHeight));
         }
     }
 

@@ -64,26 +64,19 @@ public static class GameSounds
     }
 
     /// <summary>
-    /// Starts making every sound on worker threads and returns at once, for a run that will be heard, so that nothing
-    /// waits when the first sound is played: the short effects side by side, and the two music loops one after the
-    /// other (together they would need twice the memory), the loop of <paramref name="firstScene"/> (0 the main
-    /// menu, any other a level) first.
+    /// Starts making the sounds a run's first scene plays on worker threads and returns at once, for a run that will
+    /// be heard, so that nothing waits when the first sound is played: the short effects side by side, and the music
+    /// loop of <paramref name="firstScene"/> (0 the main menu, any other a level). The other loop is made when a scene
+    /// first plays it (read from the cache, it is ready within a few frames): a run that never leaves a level does not
+    /// hold the menu's music, nor the other way round.
     /// </summary>
-    public static void PrepareAll(int firstScene)
+    public static void PrepareFor(int firstScene)
     {
         foreach (var clip in Effects)
         {
             clip.Prepare();
         }
-        var (first, second) = firstScene == 0 ? (MainMenuMusic, LevelMusic) : (LevelMusic, MainMenuMusic);
-        ThreadPool.UnsafeQueueUserWorkItem(
-            static loops =>
-            {
-                _ = loops.First.Samples;
-                _ = loops.Second.Samples;
-            },
-            (First: first, Second: second),
-            preferLocal: false);
+        (firstScene == 0 ? MainMenuMusic : LevelMusic).Prepare();
     }
 
     /// <summary>

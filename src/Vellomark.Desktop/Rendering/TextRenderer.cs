@@ -32,10 +32,10 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
     /// <summary>Largest line height glyphs are rasterised at; bigger text is scaled up from it.</summary>
     internal const int MaxRasterPixels = 400;
 
-    // Holds the largest glyphs (MaxRasterPixels) two to a row; a full atlas makes another, so a small one only costs
-    // memory when the texts need it. Each font's atlas is a texture in memory with a software renderer: a page of
-    // 2048 held 16 MiB for a few dozen glyphs.
-    private const int AtlasSize = 1024;
+    // Holds the largest glyphs (MaxRasterPixels) one to a row and the interface's usual sizes by the hundred; a full
+    // atlas makes another, so a small one only costs memory when the texts need it. Each font's atlas is a texture in
+    // memory with a software renderer: a page of 2048 held 16 MiB for a few dozen glyphs, one of 1024 4 MiB.
+    private const int AtlasSize = 512;
 
     private readonly QuadBatcher batcher;
     private readonly FontSystem regular;

@@ -88,12 +88,15 @@ internal sealed class TextureCache : IDisposable
 
     private void Upload(Texture texture, Entry entry)
     {
-        var length = texture.Pixels.Length;
+        // A picture kept on disk is read straight into the upload's buffer: only the GPU holds a copy of it.
+        var length = texture.ByteCount;
         if (scratch.Length < length)
         {
             scratch = new byte[length];
         }
-        Premultiply(texture.Pixels, scratch.AsSpan(0, length));
+        var pixels = scratch.AsSpan(0, length);
+        texture.CopyPixelsTo(pixels);
+        Premultiply(pixels, pixels);
         entry.Gpu.SetData(scratch, 0, length);
         entry.Version = texture.Version;
     }

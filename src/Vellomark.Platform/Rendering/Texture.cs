@@ -4,12 +4,15 @@ namespace Vellomark.Platform.Rendering;
 /// An image made by the game's content code: RGBA pixels, 8 bits per channel, straight (not premultiplied)
 /// alpha, rows from the top. The window back end uploads it once and again whenever <see cref="Version"/> changes.
 /// A texture can be made with a painter instead of pixels: it is painted the first time its pixels are read, so that
-/// a run that never draws it (a headless one) never pays for it. Safe to read from several threads.
+/// a run that never draws it (a headless one) never pays for it, nor for room to hold it. A painted texture whose
+/// pixels are also kept elsewhere (<see cref="IKeptPixels"/>) need not hold them: <see cref="CopyPixelsTo"/> reads
+/// them back. Safe to read from several threads.
 /// </summary>
 public sealed class Texture
 {
-    private readonly byte[] pixels;
     private readonly Lock gate = new();
+    private readonly IKeptPixels? kept;
+    private byte[]? pixels;
     private Action<byte[]>? painter;
     private volatile bool painted;
 
@@ -21,20 +24,25 @@ public sealed class Texture
         Name = name;
         Width = width;
         Height = height;
-        pixels = new byte[width * height * 4];
+        pixels = new byte[ByteCount];
         painted = true;
     }
 
     /// <summary>
     /// A texture whose pixels <paramref name="paint"/> writes (into a transparent buffer of <see cref="Width"/> ×
     /// <see cref="Height"/> RGBA pixels) when they are first read or when <see cref="PaintAhead"/> asks for them.
+    /// With <paramref name="kept"/>, they are read from there when it has them and given to it when painted.
     /// </summary>
-    public Texture(string name, int width, int height, Action<byte[]> paint)
-        : this(name, width, height)
+    public Texture(string name, int width, int height, Action<byte[]> paint, IKeptPixels? kept = null)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
         ArgumentNullException.ThrowIfNull(paint);
+        Name = name;
+        Width = width;
+        Height = height;
         painter = paint;
-        painted = false;
+        this.kept = kept;
         Version = 1;
     }
 
@@ -47,9 +55,12 @@ public sealed class Texture
     /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
+    /// <summary>The length of the pixels in bytes: four a pixel.</summary>
+    public int ByteCount => Width * Height * 4;
+
     /// <summary>
-    /// RGBA bytes, row-major from the top-left pixel; painted first if the texture has a painter. Call
-    /// <see cref="MarkChanged"/> after writing them.
+    /// RGBA bytes, row-major from the top-left pixel; painted (or read from where they are kept) first if the texture
+    /// has a painter, and held from then on. Call <see cref="MarkChanged"/> after writing them.
     /// </summary>
     public byte[] Pixels
     {
@@ -59,11 +70,11 @@ public sealed class Texture
             {
                 Paint();
             }
-            return pixels;
+            return pixels!;
         }
     }
 
-    /// <summary>Whether the pixels are there (always, for a texture made without a painter).</summary>
+    /// <summary>Whether the texture holds its pixels (always, for a texture made without a painter).</summary>
     public bool IsPainted => painted;
 
     /// <summary>Counts changes of the pixels.</summary>
@@ -73,23 +84,85 @@ public sealed class Texture
     public void MarkChanged() => Version++;
 
     /// <summary>
+    /// Writes the pixels into <paramref name="destination"/> (<see cref="ByteCount"/> bytes): those the texture
+    /// holds, or those kept elsewhere, read without the texture holding them; otherwise they are painted and held as
+    /// <see cref="Pixels"/> does. For a back end that uploads them and needs no copy of its own afterwards.
+    /// </summary>
+    public void CopyPixelsTo(Span<byte> destination)
+    {
+        ArgumentOutOfRangeException.ThrowIfNotEqual(destination.Length, ByteCount);
+        if (!painted && kept is not null)
+        {
+            if (kept.TryRead(destination))
+            {
+                return;
+            }
+            // A worker may be painting it for the keeping just now.
+            lock (gate)
+            {
+                if (!painted && kept.TryRead(destination))
+                {
+                    return;
+                }
+            }
+        }
+        Pixels.CopyTo(destination);
+    }
+
+    /// <summary>
     /// Starts painting on a worker thread, if the texture is not painted yet, and returns at once; a read of
-    /// <see cref="Pixels"/> meanwhile waits for that painting instead of painting again.
+    /// <see cref="Pixels"/> meanwhile waits for that painting instead of painting again. A texture whose pixels are
+    /// kept elsewhere is only made sure of there, and not held.
     /// </summary>
     public void PaintAhead()
     {
         if (!painted)
         {
-            ThreadPool.QueueUserWorkItem(static texture => texture.PaintQuietly(), this, preferLocal: false);
+            ThreadPool.QueueUserWorkItem(static texture => texture.PrepareQuietly(), this, preferLocal: false);
+        }
+    }
+
+    /// <summary>
+    /// Paints the texture now, on this thread, if it is not painted yet: as <see cref="PaintAhead"/> does, without
+    /// waiting for a worker.
+    /// </summary>
+    public void Prepare()
+    {
+        if (painted)
+        {
+            return;
+        }
+        if (kept is null)
+        {
+            Paint();
+            return;
+        }
+        if (kept.IsKept)
+        {
+            return;
+        }
+        lock (gate)
+        {
+            if (painted || kept.IsKept)
+            {
+                return;
+            }
+            // Painted once to be kept; held only when it cannot be.
+            var made = new byte[ByteCount];
+            painter!(made);
+            if (!kept.Keep(made))
+            {
+                Hold(made);
+            }
         }
     }
 
     // A painter that fails on a worker fails again when the pixels are read, where the reader can report it.
-    private void PaintQuietly()
+    private void PrepareQuietly()
     {
         try
         {
-            Paint();
+            Prepare();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -104,10 +177,26 @@ public sealed class Texture
             {
                 return;
             }
-            painter!(pixels);
-            // The painter holds what it paints from (a canvas's shapes); once painted, none of it is needed.
-            painter = null;
-            painted = true;
+            var made = new byte[ByteCount];
+            if (kept is null || !kept.TryRead(made))
+            {
+                if (kept is not null)
+                {
+                    // A kept picture that did not read whole may have left some of its bytes.
+                    Array.Clear(made);
+                }
+                painter!(made);
+                kept?.Keep(made);
+            }
+            Hold(made);
         }
+    }
+
+    private void Hold(byte[] made)
+    {
+        pixels = made;
+        // The painter holds what it paints from (a canvas's shapes); once the pixels are held, none of it is needed.
+        painter = null;
+        painted = true;
     }
 }

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Vellomark.Platform.Storage;
@@ -8,7 +7,7 @@ namespace Vellomark.Platform.Storage;
 /// <summary>
 /// Things made once and kept on disk between runs: one file for each thing in <see cref="Folder"/>, named by the
 /// thing and by the key of what makes it, so that a changed recipe gets a new file and the thing's old file is
-/// cleared away. A file is checked when it is read (its kind, its key, its length and a checksum of its bytes) and
+/// cleared away. A file is checked when it is read (its kind, its whole key, its length and a checksum of its bytes) and
 /// counts as missing when it does not pass. A file is written under a name of its own and then renamed into place,
 /// so that two processes storing the same thing at once each leave a whole file, and a reader never sees half of one.
 /// Any member may be called from any thread; a folder that cannot be read or written only means that nothing is found
@@ -16,8 +15,6 @@ namespace Vellomark.Platform.Storage;
 /// </summary>
 public sealed class CacheFolder
 {
-    private const int HeaderBytes = 8 + 32 + 8 + 32;
-
     private readonly byte[] magic;
     private readonly string extension;
 
@@ -62,7 +59,24 @@ public sealed class CacheFolder
     }
 
     /// <summary>The path of the file that holds <paramref name="name"/> made by <paramref name="key"/>.</summary>
-    public string PathOf(string name, string key) => Path.Combine(Folder, $"{Stem(name)}-{Convert.ToHexStringLower(Hash(key), 0, 8)}{extension}");
+    public string PathOf(string name, string key) => Path.Combine(Folder, $"{Stem(name)}-{Checksum.Of(Encoding.UTF8.GetBytes(key)):x16}{extension}");
+
+    /// <summary>
+    /// Whether a file of <paramref name="length"/> bytes kept for <paramref name="name"/> made by <paramref name="key"/>
+    /// is there, by its size alone (a quick look: <see cref="TryRead"/> checks it whole).
+    /// </summary>
+    public bool Holds(string name, string key, int length)
+    {
+        try
+        {
+            var file = new FileInfo(PathOf(name, key));
+            return file.Exists && file.Length == HeaderLength(key) + (long)length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>
     /// Fills <paramref name="body"/> with the bytes kept for <paramref name="name"/> made by <paramref name="key"/> and
@@ -71,24 +85,25 @@ public sealed class CacheFolder
     /// </summary>
     public bool TryRead(string name, string key, Span<byte> body)
     {
+        var keyBytes = Encoding.UTF8.GetBytes(key);
         try
         {
             using var file = new FileStream(PathOf(name, key), FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1, FileOptions.SequentialScan);
-            if (file.Length != HeaderBytes + (long)body.Length)
+            var headerLength = HeaderLength(key);
+            if (file.Length != headerLength + (long)body.Length)
             {
                 return false;
             }
-            Span<byte> header = stackalloc byte[HeaderBytes];
+            var header = new byte[headerLength];
             file.ReadExactly(header);
-            if (!header[..8].SequenceEqual(magic) || !header.Slice(8, 32).SequenceEqual(Hash(key))
-                || BinaryPrimitives.ReadInt64LittleEndian(header.Slice(40, 8)) != body.Length)
+            var kept = header.AsSpan(12, keyBytes.Length);
+            if (!header.AsSpan(0, 8).SequenceEqual(magic) || BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(8, 4)) != keyBytes.Length
+                || !kept.SequenceEqual(keyBytes) || BinaryPrimitives.ReadInt64LittleEndian(header.AsSpan(12 + keyBytes.Length, 8)) != body.Length)
             {
                 return false;
             }
             file.ReadExactly(body);
-            Span<byte> sum = stackalloc byte[32];
-            SHA256.HashData(body, sum);
-            return sum.SequenceEqual(header.Slice(48, 32));
+            return Checksum.Of(body) == BinaryPrimitives.ReadUInt64LittleEndian(header.AsSpan(20 + keyBytes.Length, 8));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -107,11 +122,15 @@ public sealed class CacheFolder
         try
         {
             Directory.CreateDirectory(Folder);
-            Span<byte> header = stackalloc byte[HeaderBytes];
-            magic.CopyTo(header);
-            Hash(key).CopyTo(header[8..]);
-            BinaryPrimitives.WriteInt64LittleEndian(header.Slice(40, 8), body.Length);
-            SHA256.HashData(body, header.Slice(48, 32));
+            // The kind, the key in full (so that a file found under a key's name is known to be that key's), the
+            // length and the checksum of what follows.
+            var keyBytes = Encoding.UTF8.GetBytes(key);
+            var header = new byte[HeaderLength(key)];
+            magic.CopyTo(header, 0);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(8, 4), keyBytes.Length);
+            keyBytes.CopyTo(header, 12);
+            BinaryPrimitives.WriteInt64LittleEndian(header.AsSpan(12 + keyBytes.Length, 8), body.Length);
+            BinaryPrimitives.WriteUInt64LittleEndian(header.AsSpan(20 + keyBytes.Length, 8), Checksum.Of(body));
             using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
             {
                 file.Write(header);
@@ -127,6 +146,8 @@ public sealed class CacheFolder
             return false;
         }
     }
+
+    private static int HeaderLength(string key) => 8 + 4 + Encoding.UTF8.GetByteCount(key) + 8 + 8;
 
     /// <summary>Removes the files of this thing made by other recipes, and temporary files left by a process that died while writing.</summary>
     private void ClearOthers(string name, string kept)
@@ -157,8 +178,6 @@ public sealed class CacheFolder
             // Someone else has it open or has removed it: it is cleared another time.
         }
     }
-
-    private static byte[] Hash(string key) => SHA256.HashData(Encoding.UTF8.GetBytes(key));
 
     private static string Stem(string name)
     {

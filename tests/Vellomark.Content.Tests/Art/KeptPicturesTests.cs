@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vellomark.Content.Art;
 using Vellomark.Platform.Mathematics;
+using Vellomark.Platform.Rendering;
 using Vellomark.Platform.Storage;
 
 namespace Vellomark.Content.Tests.Art;
@@ -93,10 +94,10 @@ public sealed class KeptPicturesTests : IDisposable
     {
         var recipe = KeptPictures.Recipe(nameof(KeptPicturesTests), Guid.NewGuid().ToString());
         var made = 0;
-        Platform.Rendering.Sprite Make()
+        Sprite Make()
         {
             made++;
-            return Platform.Rendering.Sprite.Whole(new ShapeCanvas(4, 4).ToTexture("shared"), 1f);
+            return Sprite.Whole(new ShapeCanvas(4, 4).ToTexture("shared"), 1f);
         }
 
         var first = KeptPictures.Shared(recipe, Make);
@@ -108,16 +109,13 @@ public sealed class KeptPicturesTests : IDisposable
 
     private CacheFolder Cache() => KeptPictures.In(folder);
 
-    private byte[] Paint(string name, string recipe)
+    private byte[] Paint(string name, string recipe) => Kept(name, recipe).Pixels;
+
+    private Texture Kept(string name, string recipe) => new(name, Width, Height, p =>
     {
-        var pixels = new byte[Width * Height * 4];
-        KeptPictures.Paint(Cache(), name, recipe, Width, Height, pixels, p =>
-        {
-            painted++;
-            Draw(p);
-        });
-        return pixels;
-    }
+        painted++;
+        Draw(p);
+    }, KeptPictures.In(Cache(), name, recipe, Width, Height));
 
     private static byte[] Painted()
     {

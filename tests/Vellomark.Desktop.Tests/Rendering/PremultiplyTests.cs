@@ -20,6 +20,33 @@ public sealed class PremultiplyTests
     }
 
     [Fact]
+    public void Every_channel_and_alpha_premultiply_to_their_rounded_product_in_place_too()
+    {
+        var straight = new byte[256 * 256 * 4];
+        for (var a = 0; a < 256; a++)
+        {
+            for (var c = 0; c < 256; c++)
+            {
+                var i = (a * 256 + c) * 4;
+                (straight[i], straight[i + 1], straight[i + 2], straight[i + 3]) = ((byte)c, (byte)(255 - c), (byte)(c / 2), (byte)a);
+            }
+        }
+        var apart = new byte[straight.Length];
+        var inPlace = (byte[])straight.Clone();
+
+        TextureCache.Premultiply(straight, apart);
+        TextureCache.Premultiply(inPlace, inPlace);
+
+        for (var i = 0; i < straight.Length; i += 4)
+        {
+            var a = straight[i + 3];
+            Assert.Equal((int)Math.Round(straight[i] * a / 255.0, MidpointRounding.AwayFromZero), apart[i]);
+            Assert.Equal(a, apart[i + 3]);
+        }
+        Assert.Equal(apart, inPlace);
+    }
+
+    [Fact]
     public void A_half_transparent_vertex_colour_is_premultiplied_alpha_included()
     {
         var c = Premultiply.ToVertexColor(new Color(1f, 0.5f, 0f, 0.5f));

@@ -65,4 +65,90 @@ public sealed class TextureTests
         Assert.Throws<InvalidOperationException>(() => texture.Pixels);
         Assert.False(texture.IsPainted);
     }
+
+    [Fact]
+    public void A_kept_texture_is_painted_once_to_be_kept_and_read_back_without_being_held()
+    {
+        var paints = 0;
+        var keeper = new Keeper();
+        var texture = new Texture("kept", 4, 2, pixels =>
+        {
+            Interlocked.Increment(ref paints);
+            Array.Fill(pixels, (byte)9);
+        }, keeper);
+        var copy = new byte[texture.ByteCount];
+
+        texture.Prepare();
+        texture.Prepare();
+        texture.CopyPixelsTo(copy);
+
+        Assert.Equal(1, paints);
+        Assert.False(texture.IsPainted);
+        Assert.All(copy, b => Assert.Equal(9, b));
+        Assert.Equal((1, 1), (keeper.Kept, keeper.Reads));
+        // Reading the pixels themselves holds them, read from the keeper.
+        Assert.All(texture.Pixels, b => Assert.Equal(9, b));
+        Assert.Equal((1, true), (paints, texture.IsPainted));
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_kept_texture_whose_keeper_fails_is_painted_again_and_held(bool keeps, bool reads)
+    {
+        var paints = 0;
+        var keeper = new Keeper { Refuses = !keeps, Damaged = !reads };
+        var texture = new Texture("kept", 4, 2, pixels =>
+        {
+            Interlocked.Increment(ref paints);
+            Array.Fill(pixels, (byte)5);
+        }, keeper);
+        var copy = new byte[texture.ByteCount];
+
+        texture.Prepare();
+        texture.CopyPixelsTo(copy);
+        texture.CopyPixelsTo(copy);
+
+        Assert.All(copy, b => Assert.Equal(5, b));
+        Assert.True(texture.IsPainted);
+        Assert.Equal(keeps ? 2 : 1, paints);
+    }
+
+    private sealed class Keeper : IKeptPixels
+    {
+        private byte[]? kept;
+
+        public bool Refuses { get; init; }
+
+        public bool Damaged { get; init; }
+
+        public int Kept { get; private set; }
+
+        public int Reads { get; private set; }
+
+        public bool IsKept => kept is not null;
+
+        public bool TryRead(Span<byte> pixels)
+        {
+            if (kept is null || Damaged)
+            {
+                pixels.Fill(77);
+                return false;
+            }
+            Reads++;
+            kept.CopyTo(pixels);
+            return true;
+        }
+
+        public bool Keep(ReadOnlySpan<byte> pixels)
+        {
+            if (Refuses)
+            {
+                return false;
+            }
+            Kept++;
+            kept = pixels.ToArray();
+            return true;
+        }
+    }
 }

@@ -41,12 +41,15 @@ public sealed record WorldLook(string Name, Picture Sky, IReadOnlyList<BackdropL
         }
     }
 
-    /// <summary>Paints every picture of the look that is not painted yet, pixels and all; safe to call from any thread.</summary>
+    /// <summary>
+    /// Paints every picture of the look that is not painted yet (a picture kept on disk is only made sure of there);
+    /// safe to call from any thread.
+    /// </summary>
     public void Paint()
     {
         foreach (var picture in Pictures)
         {
-            _ = picture.Sprite.Texture.Pixels;
+            picture.Sprite.Texture.Prepare();
         }
     }
 }
