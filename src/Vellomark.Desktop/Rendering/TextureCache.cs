@@ -1,3 +1,4 @@
+using System.Runtime.Intrinsics;
 using Microsoft.Xna.Framework.Graphics;
 using Texture = Vellomark.Platform.Rendering.Texture;
 
@@ -101,10 +102,34 @@ internal sealed class TextureCache : IDisposable
         entry.Version = texture.Version;
     }
 
-    /// <summary>Straight RGBA bytes to premultiplied RGBA bytes, rounding to the nearest step.</summary>
+    /// <summary>
+    /// Straight RGBA bytes to premultiplied RGBA bytes, rounding to the nearest step; <paramref name="premultiplied"/>
+    /// may be <paramref name="straight"/> itself.
+    /// </summary>
     internal static void Premultiply(ReadOnlySpan<byte> straight, Span<byte> premultiplied)
     {
-        for (var i = 0; i + 3 < straight.Length; i += 4)
+        var i = 0;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            // Four pixels at a time: each channel times its pixel's alpha (alpha times 255), then the product divided
+            // by 255 and rounded, exactly, as (t + t / 256) / 256 with t the product plus 128.
+            var alphas = Vector128.Create((byte)3, 3, 3, 0xFF, 7, 7, 7, 0xFF, 11, 11, 11, 0xFF, 15, 15, 15, 0xFF);
+            var opaque = Vector128.Create(0, 0, 0, 0xFF, 0, 0, 0, 0xFF, 0, 0, 0, 0xFF, 0, 0, 0, (byte)0xFF);
+            var half = Vector128.Create((ushort)128);
+            for (; i + 16 <= straight.Length; i += 16)
+            {
+                var pixels = Vector128.Create(straight.Slice(i, 16));
+                var factors = Vector128.Shuffle(pixels, alphas) | opaque;
+                var (low, high) = Vector128.Widen(pixels);
+                var (lowFactors, highFactors) = Vector128.Widen(factors);
+                var lowProducts = (low * lowFactors) + half;
+                var highProducts = (high * highFactors) + half;
+                lowProducts = Vector128.ShiftRightLogical(lowProducts + Vector128.ShiftRightLogical(lowProducts, 8), 8);
+                highProducts = Vector128.ShiftRightLogical(highProducts + Vector128.ShiftRightLogical(highProducts, 8), 8);
+                Vector128.Narrow(lowProducts, highProducts).CopyTo(premultiplied.Slice(i, 16));
+            }
+        }
+        for (; i + 3 < straight.Length; i += 4)
         {
             var a = straight[i + 3];
             premultiplied[i] = Scale(straight[i], a);
@@ -114,24 +139,7 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private static byte Scale(byte c, byte a) => Products[(a << 8) | c];
-
-    // Every channel times every alpha, rounded: a look-up is several times quicker than the division over the
-    // millions of pixels a backdrop uploads.
-    private static readonly byte[] Products = MakeProducts();
-
-    private static byte[] MakeProducts()
-    {
-        var products = new byte[256 * 256];
-        for (var a = 0; a < 256; a++)
-        {
-            for (var c = 0; c < 256; c++)
-            {
-                products[(a << 8) | c] = (byte)((c * a + 127) / 255);
-            }
-        }
-        return products;
-    }
+    private static byte Scale(byte c, byte a) => (byte)((c * a + 127) / 255);
 
     private sealed class Entry(Texture2D gpu)
     {

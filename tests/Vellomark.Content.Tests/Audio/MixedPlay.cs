@@ -59,6 +59,8 @@ internal sealed class MixedPlay
             mixer.Render(play.Mix.AsSpan(at, FramesPerStep * 2), play.Music.AsSpan(at, FramesPerStep * 2), play.Effects.AsSpan(at, FramesPerStep * 2));
         }
         play.Result = LevelManager.Ref?.Result ?? "none";
+        // A win's records are written off the frame thread: the test's folder is only let go once they are down.
+        host.Store.Flush();
         return play;
     }
 
