@@ -80,7 +80,7 @@ public static class WallPrefab
             else if (band == PolygonWallArt.Band.Bottom && look.Glow is { } glow && look.GlowEdge == GlowEdge.Bottom)
             {
                 var (a, b, n) = (outline.Corner(i), outline.Corner(i + 1), outline.Normal(i));
-                var light = EdgePart(go, "Glow", glow.Sprite, (a + b) / 2f, -n, new Vector2(Vector2.Distance(a, b) + look.GlowReach, look.GlowReach * 2f), DrawOrder.WallGlow);
+                var light = EdgePart(go, "Glow", glow.Sprite, (a + b) / 2f, -n, new Vector2(Vector2.Distance(a, b) + look.GlowReach, look.GlowReach * 2f), DrawOrder.WallGlowBelow);
                 light.Additive = true;
                 light.Color = tint.WithAlpha(0.55f);
             }
@@ -186,7 +186,10 @@ public static class WallPrefab
         if (look.Glow is { } glow && !(topJoined && look.GlowEdge == GlowEdge.Top))
         {
             var at = look.GlowEdge == GlowEdge.Top ? top : -size.Y / 2f;
-            var band = Part(go, "Glow", glow.Sprite, new Vector2(0f, at), new Vector2(size.X + look.GlowReach, look.GlowReach * 2f), DrawOrder.WallGlow);
+            var below = look.GlowEdge == GlowEdge.Bottom;
+            // Light laid over the wall reaches at most half way down it, so that a thin ledge keeps its material.
+            var reach = below ? look.GlowReach : MathF.Min(look.GlowReach, size.Y / 2f);
+            var band = Part(go, "Glow", glow.Sprite, new Vector2(0f, at), new Vector2(size.X + reach, reach * 2f), below ? DrawOrder.WallGlowBelow : DrawOrder.WallGlow);
             band.DrawMode = SpriteDrawMode.Sliced;
             band.Additive = true;
             band.Color = tint.WithAlpha(0.55f);
