@@ -188,7 +188,7 @@ public static class WallPrefab
             var at = look.GlowEdge == GlowEdge.Top ? top : -size.Y / 2f;
             var below = look.GlowEdge == GlowEdge.Bottom;
             // Light laid over the wall reaches at most half way down it, so that a thin ledge keeps its material.
-            var reach = below ? look.GlowReach : MathF.Min(look.GlowReach, size.Y / 2f);
+            var reach = below ? look.GlowReach : MathF.Min(look.GlowReach, MathF.Max(0.05f, size.Y / 2f - TrimInset));
             var band = Part(go, "Glow", glow.Sprite, new Vector2(0f, at), new Vector2(size.X + reach, reach * 2f), below ? DrawOrder.WallGlowBelow : DrawOrder.WallGlow);
             band.DrawMode = SpriteDrawMode.Sliced;
             band.Additive = true;

@@ -11,7 +11,8 @@ namespace Vellomark.Content.Tests.Art;
 
 /// <summary>
 /// Walls of any shape are drawn in their world's material as box walls are, lasers of any shape as lasers; where a
-/// wall lies against another, no cap, tube or glow shines out of the joint.
+/// wall lies against another, no cap, tube or glow shines out of the joint; light laid over a wall leaves most of it
+/// in its own material.
 /// </summary>
 public class PolygonWallTests
 {
@@ -52,6 +53,41 @@ public class PolygonWallTests
         Near(Over(picture.FillAt(look.Fill.Sprite, floor), Texel(frame, frame.Width / 2, frame.Height - 2)), picture.At(floor));
         // Outside, nothing.
         Assert.Equal(0, picture.At(new Vector2(3f, 2.5f)).A);
+    }
+
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void Light_laid_over_a_wall_covers_at_most_half_of_it_and_light_from_below_lies_behind_it(int world)
+    {
+        var look = WorldLooks.ForWorld(world).Wall;
+        var host = new GameHost();
+        GameLayers.Define(host.Layers);
+        host.Scenes.Register(1, "walls", scene =>
+        {
+            WallPrefab.Box(scene, "Ledge", GameLayers.Wall, Vector2.Zero, new Vector2(4f, 0.4f), 0f, look);
+            WallPrefab.Box(scene, "Block", GameLayers.Wall, new Vector2(0f, 5f), new Vector2(4f, 3f), 0f, look);
+        });
+        host.Start(1);
+        host.Step(1f / 60f);
+
+        foreach (var (name, height) in new[] { ("Ledge", 0.4f), ("Block", 3f) })
+        {
+            var wall = host.Scenes.Find(name)!;
+            var fill = wall.GetComponent<SpriteRenderer>()!;
+            foreach (var glow in wall.Transform.Children.Where(c => c.GameObject.Name == "Glow").Select(c => c.GameObject.GetComponent<SpriteRenderer>()!))
+            {
+                if (glow.SortOrder > fill.SortOrder)
+                {
+                    // The wall's middle is its origin.
+                    var lowest = glow.Transform.LocalPosition.Y - glow.Size.Y / 2f;
+                    Assert.True(lowest >= -1e-4f, $"{name}'s glow over it reaches {height / 2f - lowest} down a wall {height} high");
+                }
+                else
+                {
+                    Assert.Equal(GlowEdge.Bottom, look.GlowEdge);
+                }
+            }
+        }
     }
 
     [Fact]
