@@ -21,8 +21,8 @@ public class LevelLookBenchmark
     private readonly List<UiDrawItem> items = new(1024);
     private GameHost host = null!;
 
-    /// <summary>A level of each world, each with hazards to warn of.</summary>
-    [Params(4, 9, 14)]
+    /// <summary>A level of each world, each with hazards to warn of; the last two with walls of any shape.</summary>
+    [Params(4, 9, 14, 23, 30)]
     public int Level { get; set; }
 
     [GlobalSetup]

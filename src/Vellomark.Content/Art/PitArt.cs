@@ -43,7 +43,8 @@ public static class PitArt
         // Polygons are placed at their centroid, which need not be the middle of their bounds.
         var middle = (min + max) / 2f;
         var points = localPoints.Select(p => p - middle).ToArray();
-        var sprite = Paint(max - min, look, seed, p => PolygonDistance(p, points), KeptPictures.Recipe(nameof(Polygon), points, Colors(look), seed));
+        var outline = new PolygonOutline(points);
+        var sprite = Paint(max - min, look, seed, outline.SignedDistance, KeptPictures.Recipe(nameof(Polygon), points, Colors(look), seed));
         var pivot = new Vector2(0.5f - middle.X * PixelsPerUnit / sprite.Width, 0.5f - middle.Y * PixelsPerUnit / sprite.Height);
         return new Sprite(sprite.Texture, 0, 0, sprite.Width, sprite.Height, pivot, PixelsPerUnit);
     }
@@ -133,24 +134,5 @@ public static class PitArt
     {
         var k = new Vector2(p.X / half.X, p.Y / half.Y).Length();
         return (k - 1f) * MathF.Min(half.X, half.Y);
-    }
-
-    private static float PolygonDistance(Vector2 p, Vector2[] points)
-    {
-        var best = float.MaxValue;
-        var inside = false;
-        for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
-        {
-            var a = points[j];
-            var b = points[i];
-            var ab = b - a;
-            var t = ab.LengthSquared() < 1e-9f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-            best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
-            if ((b.Y > p.Y) != (a.Y > p.Y) && p.X < (a.X - b.X) * (p.Y - b.Y) / (a.Y - b.Y) + b.X)
-            {
-                inside = !inside;
-            }
-        }
-        return inside ? -best : best;
     }
 }

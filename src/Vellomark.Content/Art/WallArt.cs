@@ -4,11 +4,9 @@ using Vellomark.Platform.Rendering;
 
 namespace Vellomark.Content.Art;
 
-/// <summary>Walls drawn as polygons: shapes painted to fit, with a rim.</summary>
+/// <summary>The soft shadow a box wall casts, and an outline's inset for the painters of outlined shapes.</summary>
 public static class WallArt
 {
-    public const float PolygonPixelsPerUnit = 32f;
-
     private static readonly Lazy<Sprite> ShadowSprite = new(() =>
     {
         var canvas = new ShapeCanvas(64, 64);
@@ -24,56 +22,6 @@ public static class WallArt
 
     /// <summary>A soft dark box, sliced so that its soft edge keeps its width: the shadow a wall casts on what lies behind it.</summary>
     public static Sprite Shadow => ShadowSprite.Value;
-
-    /// <summary>A picture of a polygon (world points relative to its centre) with the wall's fill and rim.</summary>
-    public static Sprite Polygon(IReadOnlyList<Vector2> localPoints, Color fill, Color rim) => Polygon(localPoints, "wall polygon", (canvas, pixels) =>
-    {
-        canvas.Polygon(pixels, rim);
-        canvas.Polygon(Inset(pixels, 4f), fill);
-    });
-
-    /// <summary>A picture of a polygon (world points relative to its centre) that <paramref name="paint"/> paints, given its corners in pixels.</summary>
-    internal static Sprite Polygon(IReadOnlyList<Vector2> localPoints, string name, Action<ShapeCanvas, Vector2[]> paint)
-    {
-        ArgumentNullException.ThrowIfNull(localPoints);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var p in localPoints)
-        {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        var margin = 2;
-        var width = Math.Clamp((int)MathF.Ceiling((max.X - min.X) * PolygonPixelsPerUnit) + margin * 2, 4, 2048);
-        var height = Math.Clamp((int)MathF.Ceiling((max.Y - min.Y) * PolygonPixelsPerUnit) + margin * 2, 4, 2048);
-        var pixels = new Vector2[localPoints.Count];
-        for (var i = 0; i < pixels.Length; i++)
-        {
-            pixels[i] = (localPoints[i] - min) * PolygonPixelsPerUnit + new Vector2(margin);
-        }
-        var canvas = new ShapeCanvas(width, height);
-        paint(canvas, pixels);
-        // The sprite's pivot is the local origin, so that the picture lands where the polygon is.
-        var pivot = new Vector2((-min.X * PolygonPixelsPerUnit + margin) / width, (-min.Y * PolygonPixelsPerUnit + margin) / height);
-        return new Sprite(canvas.ToTexture(name), 0, 0, width, height, pivot, PolygonPixelsPerUnit);
-    }
-
-    /// <summary>The mean colour of a sprite's opaque pixels, for a shape painted in one colour that should match it.</summary>
-    public static Color AverageColor(Sprite sprite)
-    {
-        ArgumentNullException.ThrowIfNull(sprite);
-        var pixels = sprite.Texture.Pixels;
-        float r = 0f, g = 0f, b = 0f, a = 0f;
-        for (var i = 0; i + 3 < pixels.Length; i += 4)
-        {
-            var alpha = pixels[i + 3] / 255f;
-            r += pixels[i] / 255f * alpha;
-            g += pixels[i + 1] / 255f * alpha;
-            b += pixels[i + 2] / 255f * alpha;
-            a += alpha;
-        }
-        return a <= 0f ? Color.Clear : new Color(r / a, g / a, b / a, 1f);
-    }
 
     // Moves each corner toward the centroid: a cheap inner outline that suits the convex-ish shapes walls have.
     internal static Vector2[] Inset(Vector2[] points, float pixels)

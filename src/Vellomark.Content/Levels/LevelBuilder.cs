@@ -187,10 +187,11 @@ public static class LevelBuilder
         var look = WorldLooks.Choose(map, scene.BuildIndex, errors);
         Backdrop.Build(scene, map.Width, map.Height, look);
         scene.CreateObject("Level Bounds").AddComponent<Vellomark.LevelBounds>().rect = new Platform.Mathematics.RectF(0f, 0f, map.Width, map.Height);
+        var joins = Joins(map);
         foreach (var o in map.Objects)
         {
             var before = scene.RootObjects.Count;
-            BuildObject(scene, map, o, parts, look, errors);
+            BuildObject(scene, map, o, parts, look, joins, errors);
             for (var i = before; i < scene.RootObjects.Count; i++)
             {
                 origins?.TryAdd(scene.RootObjects[i], o);
@@ -198,7 +199,29 @@ public static class LevelBuilder
         }
     }
 
-    private static void BuildObject(Scene scene, LevelMap map, MapObject o, LevelParts parts, WorldLook look, List<ContentError> errors)
+    // Every wall of the map, so that each can tell where it lies against another.
+    private static WallJoins Joins(LevelMap map)
+    {
+        var joins = new WallJoins();
+        foreach (var o in map.Objects)
+        {
+            if (o.Class != "Wall")
+            {
+                continue;
+            }
+            if (o.Shape == MapShape.Rectangle && o.Size.X > 0f && o.Size.Y > 0f)
+            {
+                joins.AddBox(o.Center, o.Size, o.Rotation);
+            }
+            else if (o.Shape == MapShape.Polygon && o.Points.Count >= 3)
+            {
+                joins.AddPolygon(o.Points);
+            }
+        }
+        return joins;
+    }
+
+    private static void BuildObject(Scene scene, LevelMap map, MapObject o, LevelParts parts, WorldLook look, WallJoins joins, List<ContentError> errors)
     {
         // A solid is left out when its shape breaks a rule, so that the fault is told once, by the rule.
         var solid = o.Class is "Wall" or "LaserWall" or "Glass" or "Pit";
@@ -209,7 +232,7 @@ public static class LevelBuilder
         switch (o.Class)
         {
             case "Wall":
-                BuildWall(scene, map, o, GameLayers.Wall, look, errors);
+                BuildWall(scene, map, o, GameLayers.Wall, look, joins, errors);
                 break;
             case "LaserWall":
                 HazardBuilder.LaserWall(scene, map, o, look, errors);
@@ -285,7 +308,7 @@ public static class LevelBuilder
         }
     }
 
-    private static void BuildWall(Scene scene, LevelMap map, MapObject o, int layer, WorldLook look, List<ContentError> errors)
+    private static void BuildWall(Scene scene, LevelMap map, MapObject o, int layer, WorldLook look, WallJoins joins, List<ContentError> errors)
     {
         foreach (var name in o.Properties.Keys)
         {
@@ -295,10 +318,10 @@ public static class LevelBuilder
         switch (o.Shape)
         {
             case MapShape.Rectangle when o.Size.X > 0f && o.Size.Y > 0f:
-                WallPrefab.Box(scene, name_, layer, o.Center, o.Size, o.Rotation, look.Wall);
+                WallPrefab.Box(scene, name_, layer, o.Center, o.Size, o.Rotation, look.Wall, joins);
                 break;
             case MapShape.Polygon when o.Points.Count >= 3:
-                WallPrefab.Polygon(scene, name_, layer, o.Points, look.Wall);
+                WallPrefab.Polygon(scene, name_, layer, o.Points, look.Wall, joins);
                 break;
             case MapShape.Polyline when o.Points.Count >= 2 && layer == GameLayers.Wall:
                 WallPrefab.Chain(scene, name_, layer, o.Points, look.Wall);

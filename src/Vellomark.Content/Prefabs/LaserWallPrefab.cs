@@ -53,6 +53,10 @@ public static class LaserWallPrefab
         return go.AddComponent<LaserWall>();
     }
 
+    /// <summary>
+    /// A laser wall of any shape: a flickering field whose every edge is a beam, with the beam's light along each
+    /// edge and an emitter at each corner, as a box's beam has at its ends.
+    /// </summary>
     public static LaserWall Polygon(Scene scene, string name, IReadOnlyList<Vector2> worldPoints, LightLook? light = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -63,22 +67,30 @@ public static class LaserWallPrefab
         go.Layer = GameLayers.LaserWall;
         go.Transform.Position = new Vector3(center, 0f);
         go.AddComponent<PolygonCollider>().Points = local;
-        var glow = go.CreateChild("Beam");
-        var renderer = glow.AddComponent<SpriteRenderer>();
-        renderer.Sprite = WallArt.Polygon(local, Palette.Danger.WithAlpha(0.75f), Palette.Paper);
+        var outline = new PolygonOutline(local);
+        var field = go.CreateChild("Beam");
+        var renderer = field.AddComponent<SpriteRenderer>();
+        renderer.Sprite = LaserFieldArt.Field(outline);
         renderer.SortOrder = 5;
-        var animator = glow.AddComponent<Animator>();
+        var animator = field.AddComponent<Animator>();
         animator.Controller = LaserArt.Controller;
         animator.Play(LaserArt.FlickerOnly);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var p in local)
+        var strength = (light ?? WorldLooks.ForWorld(1).Light).Glow;
+        for (var i = 0; i < outline.Count; i++)
         {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
+            var a = outline.Corner(i);
+            var b = outline.Corner(i + 1);
+            var glow = Glow(field, new Vector2(Vector2.Distance(a, b) + 0.8f, 1.6f), strength);
+            glow.Transform.LocalPosition = new Vector3((a + b) / 2f, 0f);
+            glow.Transform.LocalRotation = MathF.Atan2(b.Y - a.Y, b.X - a.X) * VectorMath.Rad2Deg;
+            var emitter = go.CreateChild("Emitter");
+            emitter.Transform.LocalPosition = new Vector3(a, 0f);
+            var r = emitter.AddComponent<SpriteRenderer>();
+            r.Sprite = LaserArt.Emitter;
+            r.Size = new Vector2(0.35f);
+            r.SortOrder = 6;
+            Glow(emitter, new Vector2(1.1f, 1.1f), strength * 0.8f, LaserArt.Halo);
         }
-        var halo = Glow(glow, max - min + new Vector2(1.2f), (light ?? WorldLooks.ForWorld(1).Light).Glow, LaserArt.Halo);
-        halo.Transform.LocalPosition = new Vector3((min + max) / 2f, 0f);
         return go.AddComponent<LaserWall>();
     }
 

@@ -68,6 +68,37 @@ public class HudTests
     }
 
     [Fact]
+    public void A_banner_that_a_kill_puts_up_has_its_band_in_the_same_frame_whichever_hook_made_the_kill()
+    {
+        var level = new LevelFixture(Vector2.Zero);
+        level.With(scene => EnemyPrefab.MakeTarget(EnemyPrefab.Build(scene, "Guard", new Vector2(60f, 40f))));
+        level.With(scene => EnemyPrefab.MakeTarget(EnemyPrefab.Build(scene, "Other Guard", new Vector2(-60f, 40f))));
+        level.Start();
+        level.Run(60 * 3 + 30);
+        var band = level.Manager.HUD!.Transform.Find("Objective Banner/Band")!.GameObject.GetComponent<Image>()!;
+        Assert.Equal(0f, band.Color.A, 3);
+
+        // A hook that runs after the band's, as the dash's kill may.
+        var killer = level.Host.Scenes.ActiveScene!.CreateObject("Late Killer").AddComponent<KillsInItsUpdate>();
+        killer.target = level.Host.Scenes.Find("Guard")!.GetComponent<KillTarget>();
+        level.Run(1);
+
+        Assert.Equal(1f, level.Manager.objectiveDisplayText!.Color.A, 3);
+        Assert.True(band.Enabled && band.Color.A > 0.5f, $"the band shows at {band.Color.A} under words at full strength");
+    }
+
+    private sealed class KillsInItsUpdate : Component
+    {
+        internal KillTarget? target;
+
+        protected override void OnUpdate()
+        {
+            target?.Neutralize();
+            target = null;
+        }
+    }
+
+    [Fact]
     public void The_combo_shows_from_the_first_kill_on_and_stays_through_its_decay()
     {
         var level = WithGuardAt(new Vector2(60f, 40f));

@@ -140,10 +140,11 @@ public static class HarbourPainter
         Strokes.Beam(canvas, new Vector2(sx + signW - 6f, Quay + 10f + h), new Vector2(sx + signW - 6f, sy), 2f, body);
         lights.RoundRect(new Vector2(sx + signW / 2f, sy + 10f), new Vector2(signW / 2f, 10f), 4f, neon.WithAlpha(0.95f));
         lights.RoundRect(new Vector2(sx + signW / 2f, sy + 10f), new Vector2(signW / 2f - 2.5f, 7.5f), 3f, Tone.Scale(body, 0.6f));
-        for (var lx = sx + 8f; lx < sx + signW - 8f; lx += 9f)
+        var unit = new Vector2(2.2f);
+        if (NeonLetters.Fitting(NeonLetters.QuayWords, (signW - 12f) / unit.X, random) is { } word)
         {
-            var tall = random.Next(2) == 0;
-            lights.Capsule(new Vector2(lx, sy + 6f), new Vector2(lx + (tall ? 0f : 4f), sy + (tall ? 14f : 6f)), 1.1f, Color.Lerp(neon, Palette.Paper, 0.4f));
+            var at = new Vector2(sx + (signW - NeonLetters.Width(word) * unit.X) / 2f, sy + 10f - 2f * unit.Y);
+            NeonLetters.Word(lights, word, at, unit, 1f, Color.Lerp(neon, Palette.Paper, 0.4f));
         }
         // A row of lit doors along the front.
         for (var dx = x + 12f; dx < x + w - 20f; dx += 34f)

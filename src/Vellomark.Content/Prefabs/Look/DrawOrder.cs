@@ -10,6 +10,9 @@ public static class DrawOrder
     public const int BackMotes = -900;
     public const int Pits = -50;
     public const int WallShadows = -30;
+
+    /// <summary>Light from below a wall (heat), behind the walls: it spills into the air under them and never washes a thin wall out.</summary>
+    public const int WallGlowBelow = -29;
     public const int VisionZones = -20;
     public const int Walls = 0;
     public const int WallFrame = 1;

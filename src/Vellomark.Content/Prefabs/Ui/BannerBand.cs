@@ -1,5 +1,6 @@
 using Vellomark.Platform.Mathematics;
 using Vellomark.Platform.Scenes;
+using Vellomark.Platform.Timing;
 using Vellomark.Platform.UI;
 
 namespace Vellomark.Content.Prefabs.Ui;
@@ -25,9 +26,19 @@ internal sealed class BannerBand : Component
             shade = band.Color;
         }
         Follow();
+        StartRoutine(nameof(Following), Following());
     }
 
-    protected override void OnUpdate() => Follow();
+    // Routines resume after every per-frame hook, so the plate follows a banner that a kill put up in this very
+    // frame, whichever hook ran first: the words never show a frame without their plate.
+    private IEnumerator<Wait> Following()
+    {
+        while (true)
+        {
+            yield return Wait.NextFrame;
+            Follow();
+        }
+    }
 
     private void Follow()
     {
