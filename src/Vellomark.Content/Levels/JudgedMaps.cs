@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 using Vellomark.Platform.Storage;
 
@@ -51,7 +50,7 @@ internal sealed class JudgedMaps
         {
             return LevelBuilder.Validate(path);
         }
-        var stamp = SHA256.HashData(bytes);
+        var stamp = Sha256.Of(bytes);
         var key = Path.GetFullPath(path);
         if (entries.TryGetValue(key, out var kept) && kept.Stamp.SequenceEqual(stamp))
         {
@@ -64,7 +63,7 @@ internal sealed class JudgedMaps
         if (errors.Count == 0)
         {
             var folder = verdicts;
-            var name = $"{Path.GetFileNameWithoutExtension(key)} {Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(key)), 0, 4)}";
+            var name = $"{Path.GetFileNameWithoutExtension(key)} {Convert.ToHexStringLower(Sha256.Of(Encoding.UTF8.GetBytes(key)), 0, 4)}";
             var verdict = $"{Convert.ToHexStringLower(stamp)}|{Judge}";
             if (folder is null || !folder.TryRead(name, verdict, []))
             {
