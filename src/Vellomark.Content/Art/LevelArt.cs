@@ -1,11 +1,11 @@
 namespace Vellomark.Content.Art;
 
 /// <summary>
-/// The pictures and animations every level's objects share (the player, the guards and their debris, lasers,
+/// The pictures and animations every level shares (its interface, the player, the guards and their debris, lasers,
 /// glass, the marks of a kill), made once per run. A level's first load made them on the frame that builds it,
 /// most of its time; <see cref="PrepareAhead"/> makes them on a worker as soon as the game's content is installed,
-/// while the menu or the level's own frame of the scene is built, and a load that gets to one first waits only for
-/// that one. Each is made once whichever thread asks, and comes out the same on any thread.
+/// while the rest of the start, the menu or the first part of a level's build goes on, and a load that gets to one
+/// first waits only for that one. Each is made once whichever thread asks, and comes out the same on any thread.
 /// </summary>
 public static class LevelArt
 {
@@ -27,7 +27,35 @@ public static class LevelArt
     {
         try
         {
-            // Whatever fails here fails again, and is reported, where a level asks for it.
+            // Whatever fails here fails again, and is reported, where a level asks for it. The interface a level
+            // builds first: its bar, the pause menu with its options, the results.
+            _ = UiArt.MeterBack;
+            _ = UiArt.MeterBar;
+            _ = UiArt.PauseIcon;
+            _ = UiArt.Panel;
+            _ = UiArt.Card;
+            _ = UiArt.Pill;
+            _ = UiArt.Button;
+            _ = UiArt.RoundButton;
+            _ = UiArt.PlayIcon;
+            _ = UiArt.RestartIcon;
+            _ = UiArt.HomeIcon;
+            _ = UiArt.SettingsIcon;
+            _ = MenuArt.Round;
+            _ = MenuArt.Pill;
+            _ = MenuArt.Panel;
+            _ = MenuArt.Rim;
+            _ = MenuArt.SwitchOff;
+            _ = MenuArt.SwitchOn;
+            _ = MenuArt.ChevronLeft;
+            _ = MenuArt.ChevronRight;
+            _ = MenuArt.Check;
+            _ = UiArt.NextIcon;
+            _ = UiArt.AwardStar;
+            _ = UiArt.AwardSlot;
+            _ = UiArt.NewBest;
+            _ = UiArt.Blank;
+            // Then the map's objects.
             _ = PlayerArt.Controller;
             _ = PlayerArt.Idle;
             _ = AimArt.Line;
