@@ -22,10 +22,12 @@ internal sealed class TextureCoverage
     // Parts that cover more than this share of the picture save too little to be worth the extra quads.
     private const float MaxShare = 0.9f;
 
-    private TextureCoverage(Part[] parts) => Parts = parts;
+    private readonly Part[] parts;
 
-    /// <summary>The rectangles to draw, in texels; everything else of the picture is clear.</summary>
-    public IReadOnlyList<Part> Parts { get; }
+    private TextureCoverage(Part[] parts) => this.parts = parts;
+
+    /// <summary>The rectangles to draw, in texels; everything else of the picture is clear. A span, so that going through it every frame allocates nothing.</summary>
+    public ReadOnlySpan<Part> Parts => parts;
 
     /// <summary>The coverage of <paramref name="rgba"/> (RGBA bytes, rows from the top), or null to draw it whole.</summary>
     public static TextureCoverage? Of(ReadOnlySpan<byte> rgba, int width, int height)
@@ -64,7 +66,7 @@ internal sealed class TextureCoverage
                 }
             }
         }
-        var parts = new List<Part>();
+        var found = new List<Part>();
         var spans = new List<(int From, int To)>();
         var previous = new List<(int From, int To)>();
         var bandStart = 0;
@@ -84,14 +86,14 @@ internal sealed class TextureCoverage
                 foreach (var (from, to) in previous)
                 {
                     var part = new Part(from * cellWidth, y0, Math.Min(width, (to + 1) * cellWidth), y1);
-                    parts.Add(part);
+                    found.Add(part);
                     area += (long)(part.X1 - part.X0) * (part.Y1 - part.Y0);
                 }
                 bandStart = r;
             }
             (previous, spans) = (spans, previous);
         }
-        return area > MaxShare * width * height ? null : new TextureCoverage([.. parts]);
+        return area > MaxShare * width * height ? null : new TextureCoverage([.. found]);
     }
 
     // The runs of occupied cells in one row, clear gaps narrower than MinGap drawn over.

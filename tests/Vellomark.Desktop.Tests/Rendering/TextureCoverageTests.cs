@@ -36,6 +36,7 @@ public sealed class TextureCoverageTests
         var coverage = TextureCoverage.Of(pixels, width, height);
 
         Assert.NotNull(coverage);
+        var parts = coverage.Parts.ToArray();
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)
@@ -49,12 +50,12 @@ public sealed class TextureCoverageTests
                 {
                     for (var nx = Math.Max(0, x - 1); nx <= Math.Min(width - 1, x + 1); nx++)
                     {
-                        Assert.True(coverage.Parts.Any(p => nx >= p.X0 && nx < p.X1 && ny >= p.Y0 && ny < p.Y1), $"texel {nx},{ny} next to coloured {x},{y} is left out");
+                        Assert.True(parts.Any(p => nx >= p.X0 && nx < p.X1 && ny >= p.Y0 && ny < p.Y1), $"texel {nx},{ny} next to coloured {x},{y} is left out");
                     }
                 }
             }
         }
-        AssertNoOverlap(coverage.Parts);
+        AssertNoOverlap(parts);
     }
 
     [Fact]
@@ -67,7 +68,7 @@ public sealed class TextureCoverageTests
 
         Assert.Null(TextureCoverage.Of(small, 64, 64));
         Assert.Null(TextureCoverage.Of(full, 256, 256));
-        Assert.Empty(TextureCoverage.Of(clear, 256, 256)!.Parts);
+        Assert.True(TextureCoverage.Of(clear, 256, 256)!.Parts.IsEmpty);
     }
 
     [Fact]
