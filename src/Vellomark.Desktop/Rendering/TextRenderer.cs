@@ -45,6 +45,7 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
     private readonly OutlineGlyphs outlines;
     private readonly Dictionary<Text, Measure> measures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Text> stale = [];
+    // The fonts of the two font systems whose digits have been made; those fonts live as long as their systems.
     private readonly HashSet<SpriteFontBase> warmed = new(ReferenceEqualityComparer.Instance);
     private readonly DiscardingRenderer discard;
     private int screenHeight;
@@ -126,7 +127,11 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
             measure.RestSize = size;
             if (HasDigits(value))
             {
-                Warm(fonts.GetFont(size), FontSystemEffect.None, 0);
+                var rest = fonts.GetFont(size);
+                if (warmed.Add(rest))
+                {
+                    Warm(rest, FontSystemEffect.None, 0);
+                }
             }
         }
         var font = fonts.GetFont(size);
@@ -218,13 +223,11 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
     // A counting text (a clock, a score, a combo) meets digits and pairs of digits it has not shown yet for as long
     // as it counts: each would be a glyph made, or a kerning pair kept, in the middle of play. They are all made when
     // the text comes to rest at a size, drawn once where nothing shows.
+    // An outline set is let go when unused (see OutlineGlyphs), so only each text remembers the set it warmed.
     private void Warm(SpriteFontBase font, FontSystemEffect effect, int amount)
     {
-        if (warmed.Add(font))
-        {
-            line.Clear().Append(WarmDigits);
-            font.DrawText(discard, line, Vector2.Zero, Color.White, effect: effect, effectAmount: amount);
-        }
+        line.Clear().Append(WarmDigits);
+        font.DrawText(discard, line, Vector2.Zero, Color.White, effect: effect, effectAmount: amount);
     }
 
     void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight, ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
