@@ -46,6 +46,7 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(host);
         options ??= new ContentOptions();
+        LevelArt.PrepareAhead();
         GameLayers.Define(host.Layers);
         DisplaySettings.KeepSaved(host.Store, host.Display);
         var notice = new ContentNotice();

@@ -70,15 +70,12 @@ internal sealed class PolygonOutline
         {
             var a = corners[j];
             var b = corners[i];
-            var ab = b - a;
-            var lengthSquared = ab.LengthSquared();
-            var t = lengthSquared < 1e-12f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / lengthSquared, 0f, 1f);
-            var d = Vector2.Distance(p, a + ab * t);
+            var d = FromEdge(p, a, b, out var at);
             if (d < best)
             {
                 best = d;
                 edge = j;
-                along = t * MathF.Sqrt(lengthSquared);
+                along = at;
             }
             if ((b.Y > p.Y) != (a.Y > p.Y) && p.X < (a.X - b.X) * (p.Y - b.Y) / (a.Y - b.Y) + b.X)
             {
@@ -86,6 +83,16 @@ internal sealed class PolygonOutline
             }
         }
         return inside ? -best : best;
+    }
+
+    // The distance of p from the edge a to b, and how far along it from a the nearest point lies.
+    private static float FromEdge(Vector2 p, Vector2 a, Vector2 b, out float along)
+    {
+        var ab = b - a;
+        var lengthSquared = ab.LengthSquared();
+        var t = lengthSquared < 1e-12f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / lengthSquared, 0f, 1f);
+        along = t * MathF.Sqrt(lengthSquared);
+        return Vector2.Distance(p, a + ab * t);
     }
 
     /// <summary>The distance of <paramref name="p"/> from the outline, negative inside.</summary>
@@ -107,16 +114,12 @@ internal sealed class PolygonOutline
             {
                 continue;
             }
-            var a = corners[i];
-            var ab = Corner(i + 1) - a;
-            var lengthSquared = ab.LengthSquared();
-            var t = lengthSquared < 1e-12f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / lengthSquared, 0f, 1f);
-            var d = Vector2.Distance(p, a + ab * t);
+            var d = FromEdge(p, corners[i], Corner(i + 1), out var at);
             if (d < best)
             {
                 best = d;
                 edge = i;
-                along = t * MathF.Sqrt(lengthSquared);
+                along = at;
             }
         }
         return best;

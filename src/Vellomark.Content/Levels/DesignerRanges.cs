@@ -2,8 +2,11 @@ using System.Globalization;
 
 namespace Vellomark.Content.Levels;
 
-/// <summary>The values a designer number may take: from <see cref="Min"/> (included or not) to <see cref="Max"/>.</summary>
-internal readonly record struct ValueRange(double Min, double Max, bool MinIncluded)
+/// <summary>
+/// The values a designer number may take: from <see cref="Min"/> (included or not) to <see cref="Max"/>. A class, so
+/// that the tables of them share the collections' code compiled ahead of time.
+/// </summary>
+internal sealed record ValueRange(double Min, double Max, bool MinIncluded)
 {
     public static ValueRange Above(double min, double max) => new(min, max, false);
 
@@ -31,25 +34,32 @@ internal static class DesignerRanges
     // A value that sizes a shape keeps it well above the smallest the physics holds.
     private const double Small = 0.01;
 
-    private static readonly Dictionary<(Type Owner, string Field), ValueRange> Fields = new()
+    // By the component that declares the field, then by the field's name.
+    private static readonly Dictionary<Type, Dictionary<string, ValueRange>> Fields = new()
     {
-        [(typeof(Player), "distance")] = ValueRange.Above(0, Far),
-        // Past 90 degrees an aim into the wall would count as along it.
-        [(typeof(Player), "forgivenessAngle")] = ValueRange.From(0, 90),
-        [(typeof(Player), "speed")] = ValueRange.Above(0, Fast),
-        [(typeof(Player), "minWallCheckLength")] = ValueRange.From(0, Far),
-        [(typeof(Player), "wallCheckOffset")] = ValueRange.From(0, Far),
-        [(typeof(Player), "size")] = ValueRange.From(Small, Far),
-        [(typeof(Player), "angle")] = ValueRange.From(-360, 360),
-        [(typeof(Player), "duration")] = ValueRange.Above(0, Hour),
-        // Sizes the enemy's sight sensor: 2 × range wide and range high.
-        [(typeof(Enemy), "detectionRange")] = ValueRange.From(Small, Far),
-        [(typeof(Enemy), "killRange")] = ValueRange.Above(0, Far),
-        [(typeof(Enemy), "killSpeed")] = ValueRange.Above(0, Fast),
-        // Kept well below the integer limit of the kill score even with a long combo.
-        [(typeof(Enemy), "baseScoreReward")] = ValueRange.From(0, 100_000),
-        [(typeof(Enemy), "patrolSpeed")] = ValueRange.Above(0, Fast),
-        [(typeof(Enemy), "pauseDuration")] = ValueRange.From(0, Hour),
+        [typeof(Player)] = new(StringComparer.Ordinal)
+        {
+            ["distance"] = ValueRange.Above(0, Far),
+            // Past 90 degrees an aim into the wall would count as along it.
+            ["forgivenessAngle"] = ValueRange.From(0, 90),
+            ["speed"] = ValueRange.Above(0, Fast),
+            ["minWallCheckLength"] = ValueRange.From(0, Far),
+            ["wallCheckOffset"] = ValueRange.From(0, Far),
+            ["size"] = ValueRange.From(Small, Far),
+            ["angle"] = ValueRange.From(-360, 360),
+            ["duration"] = ValueRange.Above(0, Hour),
+        },
+        [typeof(Enemy)] = new(StringComparer.Ordinal)
+        {
+            // Sizes the enemy's sight sensor: 2 × range wide and range high.
+            ["detectionRange"] = ValueRange.From(Small, Far),
+            ["killRange"] = ValueRange.Above(0, Far),
+            ["killSpeed"] = ValueRange.Above(0, Fast),
+            // Kept well below the integer limit of the kill score even with a long combo.
+            ["baseScoreReward"] = ValueRange.From(0, 100_000),
+            ["patrolSpeed"] = ValueRange.Above(0, Fast),
+            ["pauseDuration"] = ValueRange.From(0, Hour),
+        },
     };
 
     private static readonly Dictionary<string, ValueRange> MapValues = new(StringComparer.Ordinal)
@@ -60,11 +70,12 @@ internal static class DesignerRanges
     };
 
     /// <summary>The range of the number field <paramref name="field"/> declared by <paramref name="owner"/>, or null if it has none.</summary>
-    public static ValueRange? ForField(Type owner, string field) => Fields.TryGetValue((owner, field), out var r) ? r : null;
+    public static ValueRange? ForField(Type owner, string field) =>
+        Fields.TryGetValue(owner, out var fields) && fields.TryGetValue(field, out var r) ? r : null;
 
     /// <summary>The range of the map-wide value <paramref name="name"/>.</summary>
     public static ValueRange ForMap(string name) => MapValues[name];
 
     /// <summary>Every field that has a range, for tests that hold the table to the components.</summary>
-    public static IEnumerable<(Type Owner, string Field)> Ranged => Fields.Keys;
+    public static IEnumerable<(Type Owner, string Field)> Ranged => Fields.SelectMany(o => o.Value.Keys.Select(f => (o.Key, f)));
 }

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 using Vellomark.Platform.Storage;
 
@@ -16,11 +15,13 @@ namespace Vellomark.Content.Levels;
 internal sealed class JudgedMaps
 {
     // The trial runs the game's own code on the physics library, in this runtime: a verdict holds for those builds.
-    private static readonly string Judge = string.Join(
+    // Working it out reads the assemblies' metadata, a few milliseconds that a start spends on a worker as soon as
+    // verdicts are to be kept (see Verdicts), so that neither the window's first frame nor a first load waits for it.
+    private static readonly Lazy<string> Judge = new(() => string.Join(
         '|',
         new[] { typeof(JudgedMaps), typeof(LevelData), typeof(Platform.Hosting.GameHost) }.Select(t => t.Assembly.ManifestModule.ModuleVersionId.ToString("N"))
             .Concat(typeof(Platform.Hosting.GameHost).Assembly.GetReferencedAssemblies().Select(a => a.FullName).Order(StringComparer.Ordinal))
-            .Append(RuntimeInformation.FrameworkDescription));
+            .Append(RuntimeInformation.FrameworkDescription)));
 
     private readonly ConcurrentDictionary<string, Entry> entries = new(StringComparer.Ordinal);
 
@@ -35,7 +36,14 @@ internal sealed class JudgedMaps
     public CacheFolder? Verdicts
     {
         get => verdicts;
-        set => verdicts = value;
+        set
+        {
+            verdicts = value;
+            if (value is not null && !Judge.IsValueCreated)
+            {
+                ThreadPool.QueueUserWorkItem(static _ => _ = Judge.Value);
+            }
+        }
     }
 
     /// <summary>How many maps this has built a trial of.</summary>
@@ -51,7 +59,7 @@ internal sealed class JudgedMaps
         {
             return LevelBuilder.Validate(path);
         }
-        var stamp = SHA256.HashData(bytes);
+        var stamp = Sha256.Of(bytes);
         var key = Path.GetFullPath(path);
         if (entries.TryGetValue(key, out var kept) && kept.Stamp.SequenceEqual(stamp))
         {
@@ -64,8 +72,8 @@ internal sealed class JudgedMaps
         if (errors.Count == 0)
         {
             var folder = verdicts;
-            var name = $"{Path.GetFileNameWithoutExtension(key)} {Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(key)), 0, 4)}";
-            var verdict = $"{Convert.ToHexStringLower(stamp)}|{Judge}";
+            var name = $"{Path.GetFileNameWithoutExtension(key)} {Convert.ToHexStringLower(Sha256.Of(Encoding.UTF8.GetBytes(key)), 0, 4)}";
+            var verdict = folder is null ? string.Empty : $"{Convert.ToHexStringLower(stamp)}|{Judge.Value}";
             if (folder is null || !folder.TryRead(name, verdict, []))
             {
                 Interlocked.Increment(ref trials);

@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
+using Vellomark.Platform.Storage;
 
 namespace Vellomark.Content.Replays;
 
@@ -35,19 +35,19 @@ public static class MapHash
         {
             map = map[Utf8Bom.Length..];
         }
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var hash = new Sha256();
         var start = 0;
         for (var i = 0; i < map.Length; i++)
         {
             if (map[i] == (byte)'\r' && i + 1 < map.Length && map[i + 1] == (byte)'\n')
             {
-                hash.AppendData(map[start..i]);
+                hash.Append(map[start..i]);
                 start = i + 1;
             }
         }
-        hash.AppendData(map[start..]);
+        hash.Append(map[start..]);
         var pars = string.Create(CultureInfo.InvariantCulture, $"\nrow {row.AwardsRequired} {row.ParTime} {row.ParKillScore} {row.ParOverallScore}\n");
-        hash.AppendData(Encoding.UTF8.GetBytes(pars));
-        return Convert.ToHexStringLower(hash.GetHashAndReset());
+        hash.Append(Encoding.UTF8.GetBytes(pars));
+        return Convert.ToHexStringLower(hash.Finish());
     }
 }

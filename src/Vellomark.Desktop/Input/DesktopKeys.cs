@@ -11,18 +11,23 @@ internal static class DesktopKeys
     public const float TriggerPress = 0.5f;
 
     /// <summary>Each of the platform's keys with the window library's keys that press it (both of a pair for the modifiers; the keypad's digits too).</summary>
-    public static IReadOnlyList<(Key Key, XnaKeys[] From)> Map { get; } = Build();
+    public static IReadOnlyList<(Key Key, XnaKeys[] From)> Map => Pairs;
 
-    private static readonly Dictionary<XnaKeys, Key> ByWindowKey = Map.SelectMany(m => m.From.Select(k => (k, m.Key))).ToDictionary(p => p.k, p => p.Key);
+    // Plain arrays, not collections keyed by the enums: the window's first frame reads these, and ahead-of-time code
+    // holds no collections of another library's value types, which would be compiled at run time.
+    private static readonly (Key Key, XnaKeys[] From)[] Pairs = Build();
+
+    // The bit each of the window's keys presses, by the key's number (the window library numbers its keys below 256).
+    private static readonly ulong[] BitOfWindowKey = BitTable();
 
     /// <summary>The bit of the platform's key that the window's <paramref name="key"/> presses, or 0 for a key the game does not read.</summary>
-    public static ulong Bit(XnaKeys key) => ByWindowKey.TryGetValue(key, out var k) ? 1UL << (int)k : 0UL;
+    public static ulong Bit(XnaKeys key) => (uint)key < (uint)BitOfWindowKey.Length ? BitOfWindowKey[(int)key] : 0UL;
 
     /// <summary>The bits (one per <see cref="Key"/>) of the keys down in <paramref name="state"/>.</summary>
     public static ulong Bits(in KeyboardState state)
     {
         ulong bits = 0;
-        foreach (var (key, from) in Map)
+        foreach (var (key, from) in Pairs)
         {
             foreach (var k in from)
             {
@@ -71,9 +76,23 @@ internal static class DesktopKeys
         }
     }
 
-    private static List<(Key, XnaKeys[])> Build()
+    private static ulong[] BitTable()
     {
-        var map = new List<(Key, XnaKeys[])>
+        var table = new ulong[256];
+        foreach (var (key, from) in Pairs)
+        {
+            foreach (var k in from)
+            {
+                table[(int)k] = 1UL << (int)key;
+            }
+        }
+        return table;
+    }
+
+    private static (Key, XnaKeys[])[] Build()
+    {
+        var map = new (Key, XnaKeys[])[11 + 12 + 26 + 10];
+        var named = new (Key, XnaKeys[])[]
         {
             (Key.Escape, [XnaKeys.Escape]),
             (Key.Enter, [XnaKeys.Enter]),
@@ -87,17 +106,22 @@ internal static class DesktopKeys
             (Key.Ctrl, [XnaKeys.LeftControl, XnaKeys.RightControl]),
             (Key.Shift, [XnaKeys.LeftShift, XnaKeys.RightShift]),
         };
+        var n = 0;
+        foreach (var pair in named)
+        {
+            map[n++] = pair;
+        }
         for (var i = 0; i < 12; i++)
         {
-            map.Add((Key.F1 + i, [XnaKeys.F1 + i]));
+            map[n++] = (Key.F1 + i, [XnaKeys.F1 + i]);
         }
         for (var i = 0; i < 26; i++)
         {
-            map.Add((Key.A + i, [XnaKeys.A + i]));
+            map[n++] = (Key.A + i, [XnaKeys.A + i]);
         }
         for (var i = 0; i < 10; i++)
         {
-            map.Add((Key.D0 + i, [XnaKeys.D0 + i, XnaKeys.NumPad0 + i]));
+            map[n++] = (Key.D0 + i, [XnaKeys.D0 + i, XnaKeys.NumPad0 + i]);
         }
         return map;
     }

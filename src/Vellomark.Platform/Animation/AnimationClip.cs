@@ -55,8 +55,17 @@ public sealed class AnimationClip
     {
         ArgumentException.ThrowIfNullOrEmpty(methodName);
         var at = float.IsFinite(time) ? Math.Clamp(time, 0f, Length) : 0f;
-        // OrderBy is stable, so events at one time keep the order they were added in.
-        events = [.. events.Append(new AnimationEvent(at, methodName)).OrderBy(static e => e.Time)];
+        // After every event at or before its time, so events at one time keep the order they were added in.
+        var index = events.Length;
+        while (index > 0 && events[index - 1].Time.CompareTo(at) > 0)
+        {
+            index--;
+        }
+        var more = new AnimationEvent[events.Length + 1];
+        Array.Copy(events, more, index);
+        more[index] = new AnimationEvent(at, methodName);
+        Array.Copy(events, index, more, index + 1, events.Length - index);
+        events = more;
         return this;
     }
 }

@@ -15,8 +15,25 @@ public abstract class KeyedTrack<T> : AnimationTrack
         : base(path)
     {
         ArgumentNullException.ThrowIfNull(keys);
-        // A stable sort keeps two keys at one time in the order given, so a step track can jump at that time.
-        this.keys = [.. keys.OrderBy(static k => k.Time)];
+        this.keys = keys is Keyframe<T>[] given ? (Keyframe<T>[])given.Clone() : [.. keys];
+        SortByTime(this.keys);
+    }
+
+    // A stable sort keeps two keys at one time in the order given, so a step track can jump at that time. Tracks
+    // have a handful of keys and come mostly in order, and a loop of its own keeps a level's first load from
+    // compiling a general sort for every kind of key at run time.
+    private static void SortByTime(Keyframe<T>[] keys)
+    {
+        for (var i = 1; i < keys.Length; i++)
+        {
+            var key = keys[i];
+            var j = i - 1;
+            for (; j >= 0 && keys[j].Time.CompareTo(key.Time) > 0; j--)
+            {
+                keys[j + 1] = keys[j];
+            }
+            keys[j + 1] = key;
+        }
     }
 
     /// <summary>The keys in time order.</summary>

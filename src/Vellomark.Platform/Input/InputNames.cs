@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Globalization;
 
 namespace Vellomark.Platform.Input;
@@ -10,73 +9,60 @@ namespace Vellomark.Platform.Input;
 /// </summary>
 public static class InputNames
 {
-    private static readonly FrozenDictionary<string, Key> KeysByName = BuildKeys();
+    // By the key's or button's number. Plain arrays looked through in order: a few dozen short names, read when a
+    // script is read or played and when a key is first recorded, where collections keyed by these value types would
+    // be compiled at run time, mid-play.
+    private static readonly string?[] NamesByKey = BuildKeys();
 
-    private static readonly FrozenDictionary<Key, string> NamesByKey = KeysByName.ToFrozenDictionary(p => p.Value, p => p.Key);
-
-    private static readonly FrozenDictionary<string, PadButton> ButtonsByName = new Dictionary<string, PadButton>
-    {
-        ["a"] = PadButton.A,
-        ["b"] = PadButton.B,
-        ["x"] = PadButton.X,
-        ["y"] = PadButton.Y,
-        ["start"] = PadButton.Start,
-        ["back"] = PadButton.Back,
-        ["lb"] = PadButton.LeftBumper,
-        ["rb"] = PadButton.RightBumper,
-        ["lt"] = PadButton.LeftTrigger,
-        ["rt"] = PadButton.RightTrigger,
-        ["up"] = PadButton.DPadUp,
-        ["down"] = PadButton.DPadDown,
-        ["left"] = PadButton.DPadLeft,
-        ["right"] = PadButton.DPadRight,
-    }.ToFrozenDictionary(StringComparer.Ordinal);
-
-    private static readonly FrozenDictionary<PadButton, string> NamesByButton = ButtonsByName.ToFrozenDictionary(p => p.Value, p => p.Key);
+    private static readonly string[] NamesByButton =
+        ["a", "b", "x", "y", "start", "back", "lb", "rb", "lt", "rt", "up", "down", "left", "right"];
 
     /// <summary>Every key name a script may use, in key order.</summary>
-    public static IEnumerable<string> KeyNames => NamesByKey.OrderBy(p => p.Key).Select(p => p.Value);
+    public static IEnumerable<string> KeyNames => NamesByKey.OfType<string>();
 
     /// <summary>Every pad button name a script may use, in button order.</summary>
-    public static IEnumerable<string> ButtonNames => NamesByButton.OrderBy(p => p.Key).Select(p => p.Value);
+    public static IEnumerable<string> ButtonNames => NamesByButton;
 
     /// <summary>The key a script calls <paramref name="name"/>; false for a name that is not one (the modifiers have none).</summary>
-    public static bool TryParseKey(string? name, out Key key) => KeysByName.TryGetValue(name ?? string.Empty, out key);
+    public static bool TryParseKey(string? name, out Key key)
+    {
+        var i = name is null ? -1 : Array.IndexOf(NamesByKey, name);
+        key = i >= 0 ? (Key)i : default;
+        return i >= 0;
+    }
 
     /// <summary>The pad button a script calls <paramref name="name"/>; false for a name that is not one.</summary>
-    public static bool TryParseButton(string? name, out PadButton button) => ButtonsByName.TryGetValue(name ?? string.Empty, out button);
+    public static bool TryParseButton(string? name, out PadButton button)
+    {
+        var i = name is null ? -1 : Array.IndexOf(NamesByButton, name);
+        button = i >= 0 ? (PadButton)i : default;
+        return i >= 0;
+    }
 
     /// <summary>The script's name of <paramref name="key"/>, or null for a key scripts name only as a modifier.</summary>
-    public static string? NameOf(Key key) => NamesByKey.GetValueOrDefault(key);
+    public static string? NameOf(Key key) => (uint)key < (uint)NamesByKey.Length ? NamesByKey[(int)key] : null;
 
     /// <summary>The script's name of <paramref name="button"/>.</summary>
-    public static string NameOf(PadButton button) => NamesByButton[button];
+    public static string NameOf(PadButton button) => NamesByButton[(int)button];
 
-    private static FrozenDictionary<string, Key> BuildKeys()
+    private static string?[] BuildKeys()
     {
-        var keys = new Dictionary<string, Key>(StringComparer.Ordinal)
-        {
-            ["escape"] = Key.Escape,
-            ["enter"] = Key.Enter,
-            ["space"] = Key.Space,
-            ["tab"] = Key.Tab,
-            ["up"] = Key.Up,
-            ["down"] = Key.Down,
-            ["left"] = Key.Left,
-            ["right"] = Key.Right,
-        };
+        // Alt, Ctrl and Shift, the last three keys, have no names of their own.
+        var names = new string?[(int)Key.Shift + 1];
+        string[] named = ["escape", "enter", "space", "tab", "up", "down", "left", "right"];
+        named.CopyTo(names, (int)Key.Escape);
         for (var i = 0; i < 12; i++)
         {
-            keys["f" + (i + 1).ToString(CultureInfo.InvariantCulture)] = Key.F1 + i;
+            names[(int)Key.F1 + i] = "f" + (i + 1).ToString(CultureInfo.InvariantCulture);
         }
         for (var i = 0; i < 26; i++)
         {
-            keys[((char)('a' + i)).ToString()] = Key.A + i;
+            names[(int)Key.A + i] = ((char)('a' + i)).ToString();
         }
         for (var i = 0; i < 10; i++)
         {
-            keys[i.ToString(CultureInfo.InvariantCulture)] = Key.D0 + i;
+            names[(int)Key.D0 + i] = i.ToString(CultureInfo.InvariantCulture);
         }
-        return keys.ToFrozenDictionary(StringComparer.Ordinal);
+        return names;
     }
 }

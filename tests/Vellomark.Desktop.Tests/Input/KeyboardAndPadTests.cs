@@ -38,8 +38,12 @@ public sealed class KeyboardAndPadTests
             foreach (var k in from)
             {
                 Assert.Equal(1UL << (int)key, DesktopKeys.Bits(new KeyboardState(k)));
+                Assert.Equal(1UL << (int)key, DesktopKeys.Bit(k));
             }
         }
+        var read = DesktopKeys.Map.SelectMany(m => m.From).ToHashSet();
+        Assert.All(Enum.GetValues<XnaKeys>().Where(k => !read.Contains(k)), k => Assert.Equal(0UL, DesktopKeys.Bit(k)));
+        Assert.Equal(0UL, DesktopKeys.Bit((XnaKeys)1000));
         Assert.Equal((1UL << (int)Key.Alt) | (1UL << (int)Key.F4), DesktopKeys.Bits(new KeyboardState(XnaKeys.RightAlt, XnaKeys.F4)));
         Assert.Equal(1UL << (int)Key.D7, DesktopKeys.Bits(new KeyboardState(XnaKeys.NumPad7)));
     }

@@ -115,4 +115,28 @@ public sealed class AnimationTrackTests
         Assert.Equal(5f, track.Evaluate(0.75f));
         Assert.Equal(10f, track.Evaluate(3f));
     }
+
+    // Times drawn from a few values so that ties are common; a tie keeps the order the keys or events were given in.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Keys_and_events_come_in_time_order_with_ties_in_the_order_given(int seed)
+    {
+        var random = new Random(seed);
+        for (var round = 0; round < 50; round++)
+        {
+            var times = Enumerable.Range(0, random.Next(0, 12)).Select(_ => random.Next(0, 4) * 0.25f).ToArray();
+            var keys = times.Select((t, i) => new Keyframe<float>(t, i)).ToArray();
+            var track = new RotationTrack("", keys);
+            var clip = new AnimationClip("c", 1f);
+            foreach (var (t, i) in times.Select((t, i) => (t, i)))
+            {
+                clip.AddEvent(t, $"E{i}");
+            }
+
+            Assert.Equal(keys.OrderBy(k => k.Time), track.Keys);
+            Assert.Equal(times.Select((t, i) => new AnimationEvent(t, $"E{i}")).OrderBy(e => e.Time), clip.Events);
+        }
+    }
 }

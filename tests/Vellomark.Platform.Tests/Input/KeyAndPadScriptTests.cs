@@ -89,6 +89,14 @@ public class KeyAndPadScriptTests
             Assert.Equal(name, InputNames.NameOf(button));
         }
         Assert.Null(InputNames.NameOf(Key.Alt));
+        foreach (var name in new[] { null, "", "alt", "shift", "F1", "A", " a", "10" })
+        {
+            Assert.False(InputNames.TryParseKey(name, out _), name);
+        }
+        foreach (var name in new[] { null, "", "A", "select", "dpadup" })
+        {
+            Assert.False(InputNames.TryParseButton(name, out _), name);
+        }
     }
 
     [Fact]
