@@ -51,7 +51,9 @@ public static class DebrisArt
                 owner[y * w + x] = alpha < 40 ? -1 : Nearest(x, h - 1 - y, seed);
             }
         }
-        var parts = new List<DebrisPart>();
+        // The pieces share one picture, side by side with a clear texel between them and round them, so that a body's
+        // pieces are drawn in one batch; each keeps the clear rim it would have as a picture of its own.
+        var rects = new List<(int Cell, int X0, int Y0, int X1, int Y1)>();
         for (var cell = 0; cell < Cells.Length; cell++)
         {
             int x0 = w, y0 = h, x1 = -1, y1 = -1, count = 0;
@@ -67,13 +69,20 @@ public static class DebrisArt
                 }
             }
             // Crumbs are left out: a piece is big enough to read as a part of the body.
-            if (count < 60)
+            if (count >= 60)
             {
-                continue;
+                rects.Add((cell, x0, y0, x1, y1));
             }
+        }
+        var sheetWidth = 1 + rects.Sum(r => r.X1 - r.X0 + 3 + 1);
+        var sheetHeight = 2 + (rects.Count == 0 ? 1 : rects.Max(r => r.Y1 - r.Y0 + 3));
+        var sheet = new Texture($"{name}s", sheetWidth, sheetHeight);
+        var parts = new List<DebrisPart>();
+        var left = 1;
+        foreach (var (cell, x0, y0, x1, y1) in rects)
+        {
             var pw = x1 - x0 + 3;
             var ph = y1 - y0 + 3;
-            var piece = new Texture($"{name} {parts.Count}", pw, ph);
             for (var y = y0; y <= y1; y++)
             {
                 for (var x = x0; x <= x1; x++)
@@ -83,26 +92,27 @@ public static class DebrisArt
                         continue;
                     }
                     var from = (y * w + x) * 4;
-                    var to = ((y - y0 + 1) * pw + (x - x0 + 1)) * 4;
+                    var to = ((1 + y - y0 + 1) * sheetWidth + (left + x - x0 + 1)) * 4;
                     var edge = IsCutEdge(owner, w, h, x, y, cell);
                     for (var k = 0; k < 4; k++)
                     {
-                        piece.Pixels[to + k] = texture.Pixels[from + k];
+                        sheet.Pixels[to + k] = texture.Pixels[from + k];
                     }
                     if (edge)
                     {
-                        piece.Pixels[to] = (byte)(Cut.R * 255f);
-                        piece.Pixels[to + 1] = (byte)(Cut.G * 255f);
-                        piece.Pixels[to + 2] = (byte)(Cut.B * 255f);
-                        piece.Pixels[to + 3] = 255;
+                        sheet.Pixels[to] = (byte)(Cut.R * 255f);
+                        sheet.Pixels[to + 1] = (byte)(Cut.G * 255f);
+                        sheet.Pixels[to + 2] = (byte)(Cut.B * 255f);
+                        sheet.Pixels[to + 3] = 255;
                     }
                 }
             }
-            piece.MarkChanged();
             // Texture rows run from the top: the piece's middle in the whole picture, y up from its middle.
             var middle = new Vector2((x0 + x1) / 2f + 0.5f - w / 2f, h / 2f - ((y0 + y1) / 2f + 0.5f));
-            parts.Add(new DebrisPart(Sprite.Whole(piece, whole.PixelsPerUnit), middle / whole.PixelsPerUnit));
+            parts.Add(new DebrisPart(new Sprite(sheet, left, 1, pw, ph, new Vector2(0.5f, 0.5f), whole.PixelsPerUnit), middle / whole.PixelsPerUnit));
+            left += pw + 1;
         }
+        sheet.MarkChanged();
         return [.. parts];
     }
 

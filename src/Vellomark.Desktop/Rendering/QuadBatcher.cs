@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Vellomark.Platform.Rendering;
+using Matrix3x2 = System.Numerics.Matrix3x2;
 using NumVector2 = System.Numerics.Vector2;
 
 namespace Vellomark.Desktop.Rendering;
@@ -66,8 +67,23 @@ internal sealed class QuadBatcher : IDisposable
     /// Adds a platform quad drawn from <paramref name="gpuTexture"/> (the quad's texture, uploaded) with
     /// <paramref name="color"/> (premultiplied). The source rectangle is in the platform texture's pixels.
     /// </summary>
-    public void Add(in Quad quad, Texture2D gpuTexture, Color color)
+    public void Add(in Quad quad, Texture2D gpuTexture, Color color) => Add(quad, gpuTexture, color, null);
+
+    /// <summary>
+    /// As <see cref="Add(in Quad, Texture2D, Color)"/>; a quad of a whole picture with <paramref name="coverage"/>,
+    /// drawn upright (scaled and moved, not turned), is drawn as the covered parts alone. The parts' corners lie on
+    /// lines shared by every part, each computed the same way, so neighbouring parts meet without a seam.
+    /// </summary>
+    public void Add(in Quad quad, Texture2D gpuTexture, Color color, TextureCoverage? coverage)
     {
+        var m = quad.Transform;
+        if (coverage is not null && quad.Texture is { } whole && quad.Repeats == default && m.M12 == 0f && m.M21 == 0f
+            && quad.SourceX == 0 && quad.SourceY == 0 && quad.SourceWidth == whole.Width && quad.SourceHeight == whole.Height)
+        {
+            AddParts(m, gpuTexture, color, coverage, whole.Width, whole.Height);
+            return;
+        }
+
         float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
         var repeats = quad.Repeats;
         if (repeats.X > 0f && repeats.Y > 0f)
@@ -83,12 +99,32 @@ internal sealed class QuadBatcher : IDisposable
             v0 = (quad.SourceY + quad.SourceHeight) / (float)t.Height;
             v1 = quad.SourceY / (float)t.Height;
         }
-        var m = quad.Transform;
         var i = Reserve(gpuTexture, repeats.X > 0f && repeats.Y > 0f);
         Put(i, NumVector2.Transform(new NumVector2(0f, 0f), m), color, u0, v0);
         Put(i + 1, NumVector2.Transform(new NumVector2(1f, 0f), m), color, u1, v0);
         Put(i + 2, NumVector2.Transform(new NumVector2(0f, 1f), m), color, u0, v1);
         Put(i + 3, NumVector2.Transform(new NumVector2(1f, 1f), m), color, u1, v1);
+    }
+
+    private void AddParts(Matrix3x2 m, Texture2D gpuTexture, Color color, TextureCoverage coverage, int width, int height)
+    {
+        foreach (var part in coverage.Parts)
+        {
+            // Texel rows run from the top, the quad's square from its bottom.
+            var u0 = part.X0 / (float)width;
+            var u1 = part.X1 / (float)width;
+            var vBottom = part.Y1 / (float)height;
+            var vTop = part.Y0 / (float)height;
+            var left = m.M31 + u0 * m.M11;
+            var right = m.M31 + u1 * m.M11;
+            var bottom = m.M32 + (1f - vBottom) * m.M22;
+            var top = m.M32 + (1f - vTop) * m.M22;
+            var i = Reserve(gpuTexture, false);
+            Put(i, new NumVector2(left, bottom), color, u0, vBottom);
+            Put(i + 1, new NumVector2(right, bottom), color, u1, vBottom);
+            Put(i + 2, new NumVector2(left, top), color, u0, vTop);
+            Put(i + 3, new NumVector2(right, top), color, u1, vTop);
+        }
     }
 
     /// <summary>Adds a quad given by its four corner vertices.</summary>

@@ -45,6 +45,9 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
     private readonly OutlineGlyphs outlines;
     private readonly Dictionary<Text, Measure> measures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Text> stale = [];
+    // The fonts of the two font systems whose digits have been made; those fonts live as long as their systems.
+    private readonly HashSet<SpriteFontBase> warmed = new(ReferenceEqualityComparer.Instance);
+    private readonly DiscardingRenderer discard;
     private int screenHeight;
     private long frame;
 
@@ -59,6 +62,7 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
         bold = new FontSystem(settings);
         bold.AddFont(boldFont);
         outlines = new OutlineGlyphs(regularFont, boldFont);
+        discard = new DiscardingRenderer(device);
     }
 
     public GraphicsDevice GraphicsDevice { get; }
@@ -110,9 +114,29 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
         var text = item.Text!;
         var value = text.Chars;
         var (size, scale) = RasterSize(item.FontPixels);
-        var font = (text.Bold ? bold : regular).GetFont(size);
+        var measure = Tracked(text, size, scale);
+        var fonts = text.Bold ? bold : regular;
+        if (measure.SameSizeFrames < SettledFrames && measure.RestSize > 0)
+        {
+            // A text swelling or shrinking (a jiggle) would meet a new raster size, a new font and new glyphs at
+            // every step it passes through: until it settles, it is drawn from the glyphs of the size it rested at.
+            (scale, size) = (size * scale / measure.RestSize, measure.RestSize);
+        }
+        else if (measure.SameSizeFrames >= SettledFrames && measure.RestSize != size)
+        {
+            measure.RestSize = size;
+            if (HasDigits(value))
+            {
+                var rest = fonts.GetFont(size);
+                if (warmed.Add(rest))
+                {
+                    Warm(rest, FontSystemEffect.None, 0);
+                }
+            }
+        }
+        var font = fonts.GetFont(size);
         var lineHeight = font.LineHeight * scale;
-        var measure = Measured(text, font, size, scale, value);
+        Measured(measure, font, size, scale, text.Bold, text.Version, value);
         var lineWidths = measure.Widths;
 
         // The item's colour is the label's as drawn: tinted by its control and faded by its groups.
@@ -138,18 +162,24 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
             }
             // Glyphs are rasterised at the raster size and drawn scaled: the distance is in raster pixels.
             var distance = new Vector2(outline.EffectDistance.X, outline.EffectDistance.Y) * item.Scale / scale;
-            var (fonts, pad, tint) = outlines.For(text.Bold, distance.X, distance.Y, opacity, frame);
+            var (outlineFonts, pad, tint) = outlines.For(text.Bold, distance.X, distance.Y, opacity, frame);
+            var outlineFont = outlineFonts.GetFont(size);
+            if (!ReferenceEquals(measure.WarmedOutline, outlineFont) && HasDigits(value))
+            {
+                measure.WarmedOutline = outlineFont;
+                Warm(outlineFont, FontSystemEffect.Stroked, pad);
+            }
             // The opacity is in the glyphs, where copies that overlap darken each other as they did drawn one by one;
             // what rounding it to the set's left over is a tint.
             var color = Premultiply.ToVertexColor(effect with { A = tint });
             // An outline glyph is its glyph with a margin of pad pixels each side, placed from the same corner.
-            DrawLines(fonts.GetFont(size), scale, value, item, lineHeight, lineWidths, color, new Vector2(-pad * scale), pad);
+            DrawLines(outlineFont, scale, value, item, lineHeight, lineWidths, color, new Vector2(-pad * scale), pad);
         }
         DrawLines(font, scale, value, item, lineHeight, lineWidths, Premultiply.ToVertexColor(drawn), Vector2.Zero, 0);
     }
 
-    // The width of each line, measured again only when the text, its size or its font has changed.
-    private Measure Measured(Text text, SpriteFontBase font, int size, float scale, ReadOnlySpan<char> value)
+    // The text's record, counting the frames in a row it has been wanted at one raster size.
+    private Measure Tracked(Text text, int size, float scale)
     {
         if (!measures.TryGetValue(text, out var measure))
         {
@@ -158,17 +188,25 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
         }
         if (measure.LastUsed != frame)
         {
-            measure.SameSizeFrames = measure.Size == size && measure.Scale == scale ? measure.SameSizeFrames + 1 : 0;
+            measure.SameSizeFrames = measure.WantedSize == size && measure.WantedScale == scale ? measure.SameSizeFrames + 1 : 0;
+            measure.WantedSize = size;
+            measure.WantedScale = scale;
         }
         measure.LastUsed = frame;
-        if (measure.Version == text.Version && measure.Size == size && measure.Scale == scale && measure.Bold == text.Bold)
+        return measure;
+    }
+
+    // The width of each line, measured again only when the text, its size or its font has changed.
+    private void Measured(Measure measure, SpriteFontBase font, int size, float scale, bool isBold, int version, ReadOnlySpan<char> value)
+    {
+        if (measure.Version == version && measure.Size == size && measure.Scale == scale && measure.Bold == isBold)
         {
-            return measure;
+            return;
         }
-        measure.Version = text.Version;
+        measure.Version = version;
         measure.Size = size;
         measure.Scale = scale;
-        measure.Bold = text.Bold;
+        measure.Bold = isBold;
         measure.Widths.Clear();
         for (var start = 0; start <= value.Length;)
         {
@@ -178,7 +216,18 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
             measure.Widths.Add(font.MeasureString(line).X * scale);
             start = end + 1;
         }
-        return measure;
+    }
+
+    private static bool HasDigits(ReadOnlySpan<char> value) => value.IndexOfAnyInRange('0', '9') >= 0;
+
+    // A counting text (a clock, a score, a combo) meets digits and pairs of digits it has not shown yet for as long
+    // as it counts: each would be a glyph made, or a kerning pair kept, in the middle of play. They are all made when
+    // the text comes to rest at a size, drawn once where nothing shows.
+    // An outline set is let go when unused (see OutlineGlyphs), so only each text remembers the set it warmed.
+    private void Warm(SpriteFontBase font, FontSystemEffect effect, int amount)
+    {
+        line.Clear().Append(WarmDigits);
+        font.DrawText(discard, line, Vector2.Zero, Color.White, effect: effect, effectAmount: amount);
     }
 
     void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight, ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
@@ -238,6 +287,33 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
         return v;
     }
 
+    // Every digit after every digit, and each beside the separators and signs of the game's counters.
+    private static readonly string WarmDigits = MakeWarmDigits();
+
+    private static string MakeWarmDigits()
+    {
+        var digits = new StringBuilder();
+        for (var a = 0; a < 10; a++)
+        {
+            for (var b = 0; b < 10; b++)
+            {
+                digits.Append((char)('0' + a)).Append((char)('0' + b)).Append(' ');
+            }
+            digits.Append((char)('0' + a)).Append(":.x%+-/").Append((char)('0' + a)).Append('.').Append((char)('0' + a)).Append(':').Append((char)('0' + a)).Append("x ");
+        }
+        return digits.ToString();
+    }
+
+    // Takes the quads of glyphs drawn only to be made, and throws them away.
+    private sealed class DiscardingRenderer(GraphicsDevice device) : IFontStashRenderer2
+    {
+        public GraphicsDevice GraphicsDevice { get; } = device;
+
+        public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight, ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+        {
+        }
+    }
+
     private sealed class Measure
     {
         public int Version { get; set; } = -1;
@@ -250,8 +326,18 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
 
         public List<float> Widths { get; } = [];
 
-        /// <summary>Frames in a row the text has been drawn at the same raster size.</summary>
+        /// <summary>Frames in a row the text has been wanted at the same raster size.</summary>
         public int SameSizeFrames { get; set; }
+
+        public int WantedSize { get; set; }
+
+        public float WantedScale { get; set; }
+
+        /// <summary>The raster size the text last rested at (0 before it has), drawn from while its size moves.</summary>
+        public int RestSize { get; set; }
+
+        /// <summary>The outline glyph set whose digits were last made for this text.</summary>
+        public SpriteFontBase? WarmedOutline { get; set; }
 
         /// <summary>The outline's opacity last drawn, and the frames in a row it has stayed.</summary>
         public float Opacity { get; set; } = -1f;

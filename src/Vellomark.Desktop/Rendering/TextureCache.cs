@@ -57,10 +57,14 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>The GPU copy of <paramref name="texture"/> (the white pixel for null), uploaded if it is new or has changed.</summary>
-    public Texture2D Get(Texture? texture)
+    public Texture2D Get(Texture? texture) => Get(texture, out _);
+
+    /// <summary>As <see cref="Get(Texture?)"/>, with the parts of the picture that hold anything (null: draw it whole).</summary>
+    public Texture2D Get(Texture? texture, out TextureCoverage? coverage)
     {
         if (texture is null)
         {
+            coverage = null;
             return White;
         }
         if (!entries.TryGetValue(texture, out var entry))
@@ -74,6 +78,7 @@ internal sealed class TextureCache : IDisposable
             Upload(texture, entry);
         }
         entry.LastUsed = frame;
+        coverage = entry.Coverage;
         return entry.Gpu;
     }
 
@@ -98,6 +103,7 @@ internal sealed class TextureCache : IDisposable
         var pixels = scratch.AsSpan(0, length);
         texture.CopyPixelsTo(pixels);
         Premultiply(pixels, pixels);
+        entry.Coverage = TextureCoverage.Of(pixels, texture.Width, texture.Height);
         entry.Gpu.SetData(scratch, 0, length);
         entry.Version = texture.Version;
     }
@@ -148,5 +154,7 @@ internal sealed class TextureCache : IDisposable
         public int Version { get; set; } = -1;
 
         public long LastUsed { get; set; }
+
+        public TextureCoverage? Coverage { get; set; }
     }
 }

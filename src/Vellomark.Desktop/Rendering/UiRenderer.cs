@@ -29,7 +29,8 @@ internal sealed class UiRenderer(QuadBatcher batcher, TextureCache textures, Tex
                 }
                 else
                 {
-                    batcher.Add(item.Quad, textures.Get(item.Quad.Texture), Premultiply.ToVertexColor(item.Quad.Color));
+                    var gpu = textures.Get(item.Quad.Texture, out var coverage);
+                    batcher.Add(item.Quad, gpu, Premultiply.ToVertexColor(item.Quad.Color), coverage);
                 }
             }
         }

@@ -22,7 +22,8 @@ internal sealed class WorldRenderer(QuadBatcher batcher, TextureCache textures)
         batcher.Begin(Projections.World(position.X, position.Y, camera.OrthographicSize, width, height));
         foreach (var quad in quads)
         {
-            batcher.Add(quad, textures.Get(quad.Texture), Premultiply.ToVertexColor(quad.Color, quad.Additive));
+            var gpu = textures.Get(quad.Texture, out var coverage);
+            batcher.Add(quad, gpu, Premultiply.ToVertexColor(quad.Color, quad.Additive), coverage);
         }
         batcher.Flush();
     }

@@ -73,18 +73,18 @@ public sealed class ScriptedInput : IInputSource
                 frame.MouseHeld = false;
                 break;
             case InputEventKind.TouchBegin:
-                touches.RemoveAll(t => t.Id == e.TouchId);
+                RemoveTouch(e.TouchId);
                 touches.Add(new Touch(e.TouchId, e.Position));
                 break;
             case InputEventKind.TouchMove:
-                var index = touches.FindIndex(t => t.Id == e.TouchId);
+                var index = TouchIndex(e.TouchId);
                 if (index >= 0)
                 {
                     touches[index] = new Touch(e.TouchId, e.Position);
                 }
                 break;
             case InputEventKind.TouchEnd:
-                touches.RemoveAll(t => t.Id == e.TouchId);
+                RemoveTouch(e.TouchId);
                 break;
             case InputEventKind.Key:
                 PressKey(e, frame);
@@ -109,6 +109,31 @@ public sealed class ScriptedInput : IInputSource
                 ScreenHeight = e.Height;
                 frame.ResizeRequest = (e.Width, e.Height);
                 break;
+        }
+    }
+
+    // Plain loops, not lambdas over the event: a lambda capturing it would cost every event of a played script an
+    // allocation, mouse events too.
+    private int TouchIndex(int id)
+    {
+        for (var i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].Id == id)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private void RemoveTouch(int id)
+    {
+        for (var i = touches.Count - 1; i >= 0; i--)
+        {
+            if (touches[i].Id == id)
+            {
+                touches.RemoveAt(i);
+            }
         }
     }
 
