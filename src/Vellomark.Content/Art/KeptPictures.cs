@@ -146,6 +146,8 @@ public static class KeptPictures
 
         public bool TryRead(Span<byte> pixels) => folder.TryRead(thing, key, pixels);
 
+        public bool TryReadInPieces(int length, Span<byte> piece, CacheFolder.ReadPiece use) => folder.TryReadInPieces(thing, key, length, piece, use);
+
         public bool Keep(ReadOnlySpan<byte> pixels) => folder.Store(thing, key, pixels);
     }
 }

@@ -1,5 +1,6 @@
 using System.Runtime.Intrinsics;
 using Microsoft.Xna.Framework.Graphics;
+using Vellomark.Platform.Rendering;
 using Texture = Vellomark.Platform.Rendering.Texture;
 
 namespace Vellomark.Desktop.Rendering;
@@ -16,12 +17,21 @@ internal sealed class TextureCache : IDisposable
     private readonly GraphicsDevice device;
     private readonly Dictionary<Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture> stale = [];
+    // Bytes of pixels uploaded at a time (32 rows of the widest picture): little to hold, and few
+    // enough calls into the driver.
+    private const int StripBytes = 2048 * 4 * 32;
+
+    private readonly PixelRows uploadStrip;
     private byte[] scratch = [];
+    private Entry? uploading;
+    private int uploadingWidth;
+    private TextureCoverage.Builder? covering;
     private long frame;
 
     public TextureCache(GraphicsDevice device)
     {
         this.device = device;
+        uploadStrip = UploadStrip;
         White = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         White.SetData(new[] { Microsoft.Xna.Framework.Color.White });
     }
@@ -94,18 +104,29 @@ internal sealed class TextureCache : IDisposable
 
     private void Upload(Texture texture, Entry entry)
     {
-        // A picture kept on disk is read straight into the upload's buffer: only the GPU holds a copy of it.
-        var length = texture.ByteCount;
-        if (scratch.Length < length)
+        // A strip of rows at a time through one small buffer: a picture kept on disk is read straight into it, so no
+        // copy of a large picture is ever held whole besides the GPU's.
+        var rowBytes = texture.Width * 4;
+        if (scratch.Length < rowBytes)
         {
-            scratch = new byte[length];
+            scratch = new byte[Math.Max(StripBytes, rowBytes)];
         }
-        var pixels = scratch.AsSpan(0, length);
-        texture.CopyPixelsTo(pixels);
-        Premultiply(pixels, pixels);
-        entry.Coverage = TextureCoverage.Of(pixels, texture.Width, texture.Height);
-        entry.Gpu.SetData(scratch, 0, length);
+        uploading = entry;
+        uploadingWidth = texture.Width;
+        covering = new TextureCoverage.Builder(texture.Width, texture.Height);
+        texture.CopyPixelsInStrips(scratch, uploadStrip);
+        entry.Coverage = covering.Finish();
         entry.Version = texture.Version;
+        uploading = null;
+        covering = null;
+    }
+
+    private void UploadStrip(Span<byte> rows, int firstRow)
+    {
+        Premultiply(rows, rows);
+        covering!.Add(rows, firstRow);
+        var count = rows.Length / (uploadingWidth * 4);
+        uploading!.Gpu.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, firstRow, uploadingWidth, count), scratch, 0, rows.Length);
     }
 
     /// <summary>

@@ -32,68 +32,119 @@ internal sealed class TextureCoverage
     /// <summary>The coverage of <paramref name="rgba"/> (RGBA bytes, rows from the top), or null to draw it whole.</summary>
     public static TextureCoverage? Of(ReadOnlySpan<byte> rgba, int width, int height)
     {
-        if (width <= 0 || height <= 0 || (long)width * height < MinTexels || rgba.Length < width * height * 4)
+        if (rgba.Length < (long)width * height * 4)
         {
             return null;
         }
-        var columns = Math.Clamp(width / MinCell, 1, MaxColumns);
-        var rows = Math.Clamp(height / MinCell, 1, MaxRows);
-        var cellWidth = (width + columns - 1) / columns;
-        var cellHeight = (height + rows - 1) / rows;
-        var occupied = new bool[rows * columns];
-        for (var y = 0; y < height; y++)
+        var builder = new Builder(width, height);
+        builder.Add(rgba, 0);
+        return builder.Finish();
+    }
+
+    /// <summary>
+    /// Works out a picture's coverage from strips of its rows handed over in any order, so that the picture need
+    /// not be held whole; a strip from the first row starts over.
+    /// </summary>
+    internal sealed class Builder
+    {
+        private readonly int width;
+        private readonly int height;
+        private readonly int columns;
+        private readonly int rows;
+        private readonly int cellWidth;
+        private readonly int cellHeight;
+        private readonly bool[]? occupied;
+
+        public Builder(int width, int height)
         {
-            var row = rgba.Slice(y * width * 4, width * 4);
-            // A texel on a cell's rim also counts for the cell beside it, which a linear sample reaches into.
-            var r = y / cellHeight;
-            var rFrom = y % cellHeight == 0 && r > 0 ? r - 1 : r;
-            var rTo = y % cellHeight == cellHeight - 1 && r < rows - 1 ? r + 1 : r;
-            for (var x = 0; x < width; x++)
+            this.width = width;
+            this.height = height;
+            if (width <= 0 || height <= 0 || (long)width * height < MinTexels)
             {
-                if (row[x * 4 + 3] == 0)
+                return;
+            }
+            columns = Math.Clamp(width / MinCell, 1, MaxColumns);
+            rows = Math.Clamp(height / MinCell, 1, MaxRows);
+            cellWidth = (width + columns - 1) / columns;
+            cellHeight = (height + rows - 1) / rows;
+            occupied = new bool[rows * columns];
+        }
+
+        /// <summary>Takes in whole rows of RGBA bytes from row <paramref name="firstRow"/> on.</summary>
+        public void Add(ReadOnlySpan<byte> strip, int firstRow)
+        {
+            if (occupied is null)
+            {
+                return;
+            }
+            if (firstRow == 0)
+            {
+                Array.Clear(occupied);
+            }
+            var count = Math.Min(strip.Length / (width * 4), height - firstRow);
+            for (var y = firstRow; y < firstRow + count; y++)
+            {
+                var row = strip.Slice((y - firstRow) * width * 4, width * 4);
+                // A texel on a cell's rim also counts for the cell beside it, which a linear sample reaches into.
+                var r = y / cellHeight;
+                var rFrom = y % cellHeight == 0 && r > 0 ? r - 1 : r;
+                var rTo = y % cellHeight == cellHeight - 1 && r < rows - 1 ? r + 1 : r;
+                for (var x = 0; x < width; x++)
                 {
-                    continue;
-                }
-                var c = x / cellWidth;
-                var cFrom = x % cellWidth == 0 && c > 0 ? c - 1 : c;
-                var cTo = x % cellWidth == cellWidth - 1 && c < columns - 1 ? c + 1 : c;
-                for (var rr = rFrom; rr <= rTo; rr++)
-                {
-                    for (var cc = cFrom; cc <= cTo; cc++)
+                    if (row[x * 4 + 3] == 0)
                     {
-                        occupied[rr * columns + cc] = true;
+                        continue;
+                    }
+                    var c = x / cellWidth;
+                    var cFrom = x % cellWidth == 0 && c > 0 ? c - 1 : c;
+                    var cTo = x % cellWidth == cellWidth - 1 && c < columns - 1 ? c + 1 : c;
+                    for (var rr = rFrom; rr <= rTo; rr++)
+                    {
+                        for (var cc = cFrom; cc <= cTo; cc++)
+                        {
+                            occupied[rr * columns + cc] = true;
+                        }
                     }
                 }
             }
         }
-        var found = new List<Part>();
-        var spans = new List<(int From, int To)>();
-        var previous = new List<(int From, int To)>();
-        var bandStart = 0;
-        long area = 0;
-        for (var r = 0; r <= rows; r++)
+
+        /// <summary>The coverage of the rows taken in, or null to draw the picture whole.</summary>
+        public TextureCoverage? Finish()
         {
-            spans.Clear();
-            if (r < rows)
+            if (occupied is null)
             {
-                RowSpans(occupied.AsSpan(r * columns, columns), spans);
+                return null;
             }
-            // Rows of cells with the same spans make one band: fewer quads.
-            if (r > 0 && (r == rows || !spans.SequenceEqual(previous)))
+            var found = new List<Part>();
+            var spans = new List<(int From, int To)>();
+            var previous = new List<(int From, int To)>();
+            var bandStart = 0;
+            long area = 0;
+            for (var r = 0; r <= rows; r++)
             {
-                var y0 = bandStart * cellHeight;
-                var y1 = Math.Min(height, r * cellHeight);
-                foreach (var (from, to) in previous)
+                spans.Clear();
+                if (r < rows)
                 {
-                    var part = new Part(from * cellWidth, y0, Math.Min(width, (to + 1) * cellWidth), y1);
-                    found.Add(part);
-                    area += (long)(part.X1 - part.X0) * (part.Y1 - part.Y0);
+                    RowSpans(occupied.AsSpan(r * columns, columns), spans);
                 }
-                bandStart = r;
+                // Rows of cells with the same spans make one band: fewer quads.
+                if (r > 0 && (r == rows || !spans.SequenceEqual(previous)))
+                {
+                    var y0 = bandStart * cellHeight;
+                    var y1 = Math.Min(height, r * cellHeight);
+                    foreach (var (from, to) in previous)
+                    {
+                        var part = new Part(from * cellWidth, y0, Math.Min(width, (to + 1) * cellWidth), y1);
+                        found.Add(part);
+                        area += (long)(part.X1 - part.X0) * (part.Y1 - part.Y0);
+                    }
+                    bandStart = r;
+                }
+                (previous, spans) = (spans, previous);
             }
-            (previous, spans) = (spans, previous);
+            return area > MaxShare * width * height ? null : new TextureCoverage([.. found]);
         }
-        return area > MaxShare * width * height ? null : new TextureCoverage([.. found]);
     }
 
     // The runs of occupied cells in one row, clear gaps narrower than MinGap drawn over.

@@ -1,3 +1,5 @@
+using Vellomark.Platform.Storage;
+
 namespace Vellomark.Platform.Rendering;
 
 /// <summary>
@@ -107,6 +109,51 @@ public sealed class Texture
             }
         }
         Pixels.CopyTo(destination);
+    }
+
+    /// <summary>
+    /// Hands the pixels to <paramref name="use"/> a strip of whole rows at a time, each copied into
+    /// <paramref name="strip"/> (as many rows as fit; at least one must), so that a back end can upload a large
+    /// picture through a small buffer: those the texture holds, or those kept elsewhere, read without the texture
+    /// holding them; otherwise they are painted and held as <see cref="Pixels"/> does. Should the kept pixels turn out
+    /// damaged partway, they are painted and handed over again from the first row. <paramref name="use"/> may change
+    /// the strip it is given.
+    /// </summary>
+    public void CopyPixelsInStrips(Span<byte> strip, PixelRows use)
+    {
+        ArgumentNullException.ThrowIfNull(use);
+        var rowBytes = Width * 4;
+        var rows = Math.Min(Height, strip.Length / rowBytes);
+        if (rows < 1)
+        {
+            throw new ArgumentException($"a strip holds at least one row of {rowBytes} bytes", nameof(strip));
+        }
+        var piece = strip[..(rows * rowBytes)];
+        if (!painted && kept is not null && ReadKeptInStrips(piece, rowBytes, use))
+        {
+            return;
+        }
+        var held = Pixels;
+        for (var y = 0; y < Height; y += rows)
+        {
+            var part = piece[..(Math.Min(rows, Height - y) * rowBytes)];
+            held.AsSpan(y * rowBytes, part.Length).CopyTo(part);
+            use(part, y);
+        }
+    }
+
+    private bool ReadKeptInStrips(Span<byte> piece, int rowBytes, PixelRows use)
+    {
+        CacheFolder.ReadPiece rows = (part, offset) => use(part, (int)(offset / rowBytes));
+        if (kept!.TryReadInPieces(ByteCount, piece, rows))
+        {
+            return true;
+        }
+        // A worker may be painting it for the keeping just now.
+        lock (gate)
+        {
+            return !painted && kept.TryReadInPieces(ByteCount, piece, rows);
+        }
     }
 
     /// <summary>

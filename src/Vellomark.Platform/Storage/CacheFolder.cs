@@ -85,29 +85,93 @@ public sealed class CacheFolder
     /// </summary>
     public bool TryRead(string name, string key, Span<byte> body)
     {
-        var keyBytes = Encoding.UTF8.GetBytes(key);
         try
         {
-            using var file = new FileStream(PathOf(name, key), FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1, FileOptions.SequentialScan);
-            var headerLength = HeaderLength(key);
-            if (file.Length != headerLength + (long)body.Length)
+            using var file = OpenChecked(name, key, body.Length, out var checksum);
+            if (file is null)
             {
                 return false;
+            }
+            file.ReadExactly(body);
+            return Checksum.Of(body) == checksum;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Hands the <paramref name="length"/> bytes kept for <paramref name="name"/> made by <paramref name="key"/> to
+    /// <paramref name="use"/> a piece at a time, each read into <paramref name="piece"/> (all of it but for the last),
+    /// so that a large thing is read without room for all of it. Returns true when the file was whole and unchanged;
+    /// false when it is missing or does not pass, which may only be known after some pieces were handed over.
+    /// </summary>
+    public bool TryReadInPieces(string name, string key, long length, Span<byte> piece, ReadPiece use)
+    {
+        ArgumentNullException.ThrowIfNull(use);
+        if (piece.IsEmpty)
+        {
+            throw new ArgumentException("a piece holds at least one byte", nameof(piece));
+        }
+        try
+        {
+            using var file = OpenChecked(name, key, length, out var checksum);
+            if (file is null)
+            {
+                return false;
+            }
+            var running = new Checksum.Running();
+            for (long at = 0; at < length;)
+            {
+                var part = piece[..(int)Math.Min(piece.Length, length - at)];
+                file.ReadExactly(part);
+                running.Add(part);
+                use(part, at);
+                at += part.Length;
+            }
+            return running.Result == checksum;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>What takes the pieces of a kept thing: <paramref name="piece"/> holds its bytes from <paramref name="offset"/> on, and may be changed.</summary>
+    public delegate void ReadPiece(Span<byte> piece, long offset);
+
+    // The file of the thing, positioned at its body, when its header is this kind's and this key's and promises a body
+    // of this length; null otherwise.
+    private FileStream? OpenChecked(string name, string key, long length, out ulong checksum)
+    {
+        checksum = 0;
+        var keyBytes = Encoding.UTF8.GetBytes(key);
+        var file = new FileStream(PathOf(name, key), FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1, FileOptions.SequentialScan);
+        try
+        {
+            var headerLength = HeaderLength(key);
+            if (file.Length != headerLength + length)
+            {
+                file.Dispose();
+                return null;
             }
             var header = new byte[headerLength];
             file.ReadExactly(header);
             var kept = header.AsSpan(12, keyBytes.Length);
             if (!header.AsSpan(0, 8).SequenceEqual(magic) || BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(8, 4)) != keyBytes.Length
-                || !kept.SequenceEqual(keyBytes) || BinaryPrimitives.ReadInt64LittleEndian(header.AsSpan(12 + keyBytes.Length, 8)) != body.Length)
+                || !kept.SequenceEqual(keyBytes) || BinaryPrimitives.ReadInt64LittleEndian(header.AsSpan(12 + keyBytes.Length, 8)) != length)
             {
-                return false;
+                file.Dispose();
+                return null;
             }
-            file.ReadExactly(body);
-            return Checksum.Of(body) == BinaryPrimitives.ReadUInt64LittleEndian(header.AsSpan(20 + keyBytes.Length, 8));
+            checksum = BinaryPrimitives.ReadUInt64LittleEndian(header.AsSpan(20 + keyBytes.Length, 8));
+            return file;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch
         {
-            return false;
+            file.Dispose();
+            throw;
         }
     }
 

@@ -14,24 +14,7 @@ public sealed class TextureCoverageTests
     [InlineData(517, 263, 5)]
     public void Nothing_a_sample_outside_the_parts_could_reach_holds_colour(int width, int height, int seed)
     {
-        var random = new Random(seed);
-        var pixels = new byte[width * height * 4];
-        // A few blobs and single texels, some right on the picture's edges.
-        for (var blob = 0; blob < 6; blob++)
-        {
-            var (cx, cy, r) = (random.Next(width), random.Next(height), random.Next(1, Math.Max(2, Math.Min(width, height) / 6)));
-            for (var y = Math.Max(0, cy - r); y < Math.Min(height, cy + r); y++)
-            {
-                for (var x = Math.Max(0, cx - r); x < Math.Min(width, cx + r); x++)
-                {
-                    pixels[(y * width + x) * 4 + 3] = 255;
-                }
-            }
-        }
-        foreach (var (x, y) in new[] { (0, 0), (width - 1, height / 2), (width / 3, height - 1), (random.Next(width), random.Next(height)) })
-        {
-            pixels[(y * width + x) * 4 + 3] = 1;
-        }
+        var pixels = Blobs(width, height, seed);
 
         var coverage = TextureCoverage.Of(pixels, width, height);
 
@@ -58,6 +41,26 @@ public sealed class TextureCoverageTests
         AssertNoOverlap(parts);
     }
 
+    // An upload hands the picture over a strip of rows at a time, and again from the top when a kept copy proves damaged.
+    [Theory]
+    [InlineData(2048, 512, 2, 32)]
+    [InlineData(517, 263, 5, 7)]
+    [InlineData(300, 130, 3, 1)]
+    public void A_picture_taken_in_strips_is_covered_as_when_taken_whole(int width, int height, int seed, int rowsPerStrip)
+    {
+        var pixels = Blobs(width, height, seed);
+        var builder = new TextureCoverage.Builder(width, height);
+        // A first try that was given up on: a strip from the top starts over.
+        builder.Add(Enumerable.Repeat((byte)255, width * 4 * rowsPerStrip).ToArray(), 0);
+        for (var y = 0; y < height; y += rowsPerStrip)
+        {
+            var rows = Math.Min(rowsPerStrip, height - y);
+            builder.Add(pixels.AsSpan(y * width * 4, rows * width * 4), y);
+        }
+
+        Assert.Equal(TextureCoverage.Of(pixels, width, height)!.Parts.ToArray(), builder.Finish()!.Parts.ToArray());
+    }
+
     [Fact]
     public void Small_full_or_empty_pictures_are_drawn_whole_or_not_split()
     {
@@ -75,6 +78,29 @@ public sealed class TextureCoverageTests
     public void A_picture_shorter_than_its_size_says_is_drawn_whole()
     {
         Assert.Null(TextureCoverage.Of(new byte[100], 256, 256));
+    }
+
+    // A few blobs and single texels of colour on a clear picture, some right on its edges.
+    private static byte[] Blobs(int width, int height, int seed)
+    {
+        var random = new Random(seed);
+        var pixels = new byte[width * height * 4];
+        for (var blob = 0; blob < 6; blob++)
+        {
+            var (cx, cy, r) = (random.Next(width), random.Next(height), random.Next(1, Math.Max(2, Math.Min(width, height) / 6)));
+            for (var y = Math.Max(0, cy - r); y < Math.Min(height, cy + r); y++)
+            {
+                for (var x = Math.Max(0, cx - r); x < Math.Min(width, cx + r); x++)
+                {
+                    pixels[(y * width + x) * 4 + 3] = 255;
+                }
+            }
+        }
+        foreach (var (x, y) in new[] { (0, 0), (width - 1, height / 2), (width / 3, height - 1), (random.Next(width), random.Next(height)) })
+        {
+            pixels[(y * width + x) * 4 + 3] = 1;
+        }
+        return pixels;
     }
 
     private static void AssertNoOverlap(IReadOnlyList<TextureCoverage.Part> parts)

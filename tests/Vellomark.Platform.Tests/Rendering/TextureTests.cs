@@ -1,4 +1,5 @@
 using Vellomark.Platform.Rendering;
+using Vellomark.Platform.Storage;
 
 namespace Vellomark.Platform.Tests.Rendering;
 
@@ -112,6 +113,76 @@ public sealed class TextureTests
         Assert.All(copy, b => Assert.Equal(5, b));
         Assert.True(texture.IsPainted);
         Assert.Equal(keeps ? 2 : 1, paints);
+    }
+
+    // An upload reads a kept picture from the disk a strip at a time; a file damaged anywhere, even in its last
+    // byte, is only found out at the end, and then the picture is painted and handed over again from the top.
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 3)]
+    [InlineData(false, 64)]
+    [InlineData(true, 1)]
+    public void A_picture_handed_over_in_strips_arrives_whole_even_when_its_kept_file_is_damaged(bool damaged, int rowsPerStrip)
+    {
+        var folder = Directory.CreateTempSubdirectory("vellomark-strips-");
+        try
+        {
+            var cache = new CacheFolder(folder.FullName, "TESTPICT", "rgba");
+            const int width = 5, height = 11;
+            static void Paint(byte[] pixels)
+            {
+                for (var i = 0; i < pixels.Length; i++)
+                {
+                    pixels[i] = (byte)(i * 7 + 1);
+                }
+            }
+            var expected = new byte[width * height * 4];
+            Paint(expected);
+            Assert.True(cache.Store("picture", "recipe", expected));
+            if (damaged)
+            {
+                var path = cache.PathOf("picture", "recipe");
+                var bytes = File.ReadAllBytes(path);
+                bytes[^1] ^= 1;
+                File.WriteAllBytes(path, bytes);
+            }
+            var paints = 0;
+            var texture = new Texture("kept", width, height, pixels =>
+            {
+                paints++;
+                Paint(pixels);
+            }, new FolderKeeper(cache));
+            var got = new byte[expected.Length];
+            var starts = 0;
+
+            texture.CopyPixelsInStrips(new byte[width * 4 * rowsPerStrip + 3], (rows, firstRow) =>
+            {
+                starts += firstRow == 0 ? 1 : 0;
+                Assert.Equal(0, rows.Length % (width * 4));
+                rows.CopyTo(got.AsSpan(firstRow * width * 4));
+            });
+
+            Assert.Equal(expected, got);
+            Assert.Equal(damaged ? 1 : 0, paints);
+            // A damaged file may be read twice (a worker could have been keeping it just then) before it is painted.
+            Assert.True(damaged ? starts >= 2 : starts == 1, $"{starts} handovers from the top");
+            Assert.Equal(damaged, texture.IsPainted);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private sealed class FolderKeeper(CacheFolder folder) : IKeptPixels
+    {
+        public bool IsKept => true;
+
+        public bool TryRead(Span<byte> pixels) => folder.TryRead("picture", "recipe", pixels);
+
+        public bool TryReadInPieces(int length, Span<byte> piece, CacheFolder.ReadPiece use) => folder.TryReadInPieces("picture", "recipe", length, piece, use);
+
+        public bool Keep(ReadOnlySpan<byte> pixels) => folder.Store("picture", "recipe", pixels);
     }
 
     private sealed class Keeper : IKeptPixels
