@@ -112,7 +112,12 @@ public static class GameSounds
         }));
     }
 
-    private static AudioClip Loop(string name, int frames, Func<short[]> render) => new(name, Rate, 2, frames, () => Kept(name, 2, frames, render));
+    // A loop lasts half a minute (about 5 MiB held): with a cache it is played from its file as it goes instead.
+    private static AudioClip Loop(string name, int frames, Func<short[]> render) => AudioClip.Streamed(name, Rate, 2, frames, () =>
+    {
+        var keeper = cache;
+        return keeper is null ? new HeldClipStream(render()) : keeper.Open(name, Key(name, 2, frames), frames * 2, render);
+    });
 
     private static short[] Kept(string name, int channels, int frames, Func<short[]> make)
     {

@@ -11,7 +11,10 @@ public sealed class AudioClip
 {
     private readonly Lock making = new();
     private Func<short[]>? make;
+    private Func<IClipStream>? open;
     private volatile short[]? samples;
+    private volatile IClipStream? stream;
+    private volatile short[]? readBack;
     private volatile Exception? failure;
     private int prepared;
 
@@ -33,6 +36,17 @@ public sealed class AudioClip
         this.make = make;
     }
 
+    /// <summary>
+    /// A clip of <paramref name="frames"/> frames played from the stream that <paramref name="open"/> returns when
+    /// it is first needed (of <c>frames × channels</c> samples; any other count makes the clip fail and play as
+    /// silence), so that it is never held whole.
+    /// </summary>
+    public static AudioClip Streamed(string name, int sampleRate, int channels, int frames, Func<IClipStream> open)
+    {
+        ArgumentNullException.ThrowIfNull(open);
+        return new AudioClip(name, sampleRate, channels, frames) { open = open };
+    }
+
     private AudioClip(string name, int sampleRate, int channels, int frames)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 8000);
@@ -52,15 +66,34 @@ public sealed class AudioClip
 
     /// <summary>
     /// The samples, interleaved by channel. A clip not yet made is made on the calling thread first (or waited for,
-    /// when another thread is making it); a clip that failed gives silence. The sound device's mixer never asks
-    /// for them this way: it uses <see cref="TryGetSamples"/>.
+    /// when another thread is making it); a clip that failed gives silence; a streamed clip is read whole, and held
+    /// from then on, for checks and tools. The sound device's mixer never asks for them this way: it uses
+    /// <see cref="TryGetSamples"/> and <see cref="TryGetStream"/>, so that a streamed clip is never held in play.
     /// </summary>
     public short[] Samples
     {
         get
         {
             MakeNow();
-            return samples ?? new short[FrameCount * Channels];
+            if (samples is { } made)
+            {
+                return made;
+            }
+            if (readBack is { } read)
+            {
+                return read;
+            }
+            var whole = new short[FrameCount * Channels];
+            try
+            {
+                stream?.Read(0, whole);
+            }
+            catch (IOException)
+            {
+                whole.AsSpan().Clear();
+            }
+            readBack = whole;
+            return whole;
         }
     }
 
@@ -77,7 +110,10 @@ public sealed class AudioClip
     public float Length => FrameCount / (float)SampleRate;
 
     /// <summary>True once the samples are there.</summary>
-    public bool IsReady => samples is not null;
+    public bool IsReady => samples is not null || stream is not null;
+
+    /// <summary>Whether the clip is played from a stream instead of held (see <see cref="Streamed"/>).</summary>
+    public bool IsStreamed => open is not null || stream is not null;
 
     /// <summary>Why the samples could not be made; null while they can be, or are.</summary>
     public Exception? Failure => failure;
@@ -85,7 +121,7 @@ public sealed class AudioClip
     /// <summary>Starts making the samples on a worker thread, if they are not made or being made yet. Returns at once.</summary>
     public void Prepare()
     {
-        if (samples is null && failure is null && Interlocked.Exchange(ref prepared, 1) == 0)
+        if (!IsReady && failure is null && Interlocked.Exchange(ref prepared, 1) == 0)
         {
             ThreadPool.UnsafeQueueUserWorkItem(static clip => clip.MakeNow(), this, preferLocal: false);
         }
@@ -98,35 +134,57 @@ public sealed class AudioClip
         return made is not null;
     }
 
+    /// <summary>The stream of a streamed clip once it is open; false (and <see cref="Prepare"/> is not called) if not yet, never, or the clip is held.</summary>
+    public bool TryGetStream([NotNullWhen(true)] out IClipStream? opened)
+    {
+        opened = stream;
+        return opened is not null;
+    }
+
     /// <inheritdoc />
     public override string ToString() => Name;
 
     private void MakeNow()
     {
-        if (samples is not null || failure is not null)
+        if (IsReady || failure is not null)
         {
             return;
         }
         lock (making)
         {
-            if (samples is not null || failure is not null || make is null)
+            if (IsReady || failure is not null || (make is null && open is null))
             {
                 return;
             }
             try
             {
-                var result = make();
-                if (result is null || result.Length != FrameCount * Channels)
+                if (open is not null)
                 {
-                    throw new InvalidDataException($"sound '{Name}' was made with {result?.Length ?? 0} samples instead of {FrameCount * Channels}");
+                    var opened = open();
+                    Check(opened?.SampleCount ?? 0);
+                    stream = opened;
                 }
-                samples = result;
+                else
+                {
+                    var result = make!();
+                    Check(result?.Length ?? 0);
+                    samples = result;
+                }
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 failure = e;
             }
             make = null;
+            open = null;
+        }
+    }
+
+    private void Check(int made)
+    {
+        if (made != FrameCount * Channels)
+        {
+            throw new InvalidDataException($"sound '{Name}' was made with {made} samples instead of {FrameCount * Channels}");
         }
     }
 

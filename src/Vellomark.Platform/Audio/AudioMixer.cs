@@ -34,6 +34,8 @@ public sealed class AudioMixer : IAudioBackend
     private readonly Voice[] voices = new Voice[MaxVoices];
     private readonly float[] music = new float[Block * 2];
     private readonly float[] effects = new float[Block * 2];
+    // The stretch of a streamed clip that one block of one voice plays, read just before it is mixed.
+    private short[] window = [];
     private readonly Ducker ducker = new(SampleRate);
     private readonly PeakLimiter limiter = new(SampleRate, Ceiling);
     // What waits in the limiter's look-ahead: per frame the mix, the music and the effects, left and right.
@@ -97,6 +99,10 @@ public sealed class AudioMixer : IAudioBackend
             var id = nextId;
             nextId = nextId == int.MaxValue ? 1 : nextId + 1;
             var doubled = Doubles(clip, bus);
+            if (clip.IsStreamed && window.Length < WindowFrames(clip) * clip.Channels)
+            {
+                window = new short[WindowFrames(clip) * clip.Channels];
+            }
             for (var i = 0; i < voices.Length; i++)
             {
                 ref var v = ref voices[i];
@@ -248,19 +254,27 @@ public sealed class AudioMixer : IAudioBackend
             {
                 continue;
             }
-            Mix(ref v, v.Bus == AudioBus.Music ? music : effects, frames, v.Doubled ? 0f : 1f);
+            Mix(ref v, v.Bus == AudioBus.Music ? music : effects, frames, v.Doubled ? 0f : 1f, window);
         }
     }
 
+    // Frames of a streamed clip that one block can reach: those its positions fall in, and the one after the last.
+    private static int WindowFrames(AudioClip clip) => (int)Math.Ceiling(Block * (clip.SampleRate / (double)SampleRate)) + 2;
+
     private bool Ready(ref Voice v, int frames)
     {
-        if (v.Samples is not null)
+        if (v.Samples is not null || v.Stream is not null)
         {
             return true;
         }
         if (v.Clip!.TryGetSamples(out var samples))
         {
             v.Samples = samples;
+            return true;
+        }
+        if (v.Clip.TryGetStream(out var stream))
+        {
+            v.Stream = stream;
             return true;
         }
         v.Waited += frames;
@@ -275,31 +289,60 @@ public sealed class AudioMixer : IAudioBackend
         return false;
     }
 
-    private static void Mix(ref Voice v, float[] bus, int frames, float heard)
+    private void Mix(ref Voice v, float[] bus, int frames, float heard, short[] streamed)
     {
-        var samples = v.Samples!;
         var length = v.Clip!.FrameCount;
         var stereo = v.Clip.Channels == 2;
+        var position = v.Position;
+        // A streamed voice plays from the stretch of its clip this block reaches, read into the window: frame i of the
+        // window is frame first + i of the clip, going on from its start again when it loops (silence after its end
+        // when not), so that the frame after the last of a loop is its first, as when it is held.
+        var first = (int)position;
+        short[] samples;
+        if (v.Stream is { } stream)
+        {
+            if (!Fill(ref v, stream, first, streamed))
+            {
+                return;
+            }
+            samples = streamed;
+        }
+        else
+        {
+            samples = v.Samples!;
+        }
+        var windowed = v.Stream is not null;
+        // How far the window's frames run ahead of the clip's after the position has gone round the loop.
+        var shift = 0L;
         var from = v.Gain;
         var to = v.Target;
         var slope = (to - from) / frames;
-        var position = v.Position;
         var ended = length == 0;
         for (var f = 0; f < frames && !ended; f++)
         {
             var gain = (from + slope * (f + 1)) * FromPcm * heard;
             var whole = (int)position;
             var part = (float)(position - whole);
-            var next = whole + 1 < length ? whole + 1 : v.Loop ? 0 : -1;
-            float left, right;
-            if (stereo)
+            int at, next;
+            if (windowed)
             {
-                left = Sample(samples, whole * 2, next < 0 ? -1 : next * 2, part);
-                right = Sample(samples, whole * 2 + 1, next < 0 ? -1 : next * 2 + 1, part);
+                at = (int)(whole + shift - first);
+                next = at + 1;
             }
             else
             {
-                left = right = Sample(samples, whole, next, part);
+                at = whole;
+                next = whole + 1 < length ? whole + 1 : v.Loop ? 0 : -1;
+            }
+            float left, right;
+            if (stereo)
+            {
+                left = Sample(samples, at * 2, next < 0 ? -1 : next * 2, part);
+                right = Sample(samples, at * 2 + 1, next < 0 ? -1 : next * 2 + 1, part);
+            }
+            else
+            {
+                left = right = Sample(samples, at, next, part);
             }
             bus[f * 2] += left * gain;
             bus[f * 2 + 1] += right * gain;
@@ -308,7 +351,9 @@ public sealed class AudioMixer : IAudioBackend
             {
                 if (v.Loop)
                 {
-                    position -= length * Math.Floor(position / length);
+                    var turns = Math.Floor(position / length);
+                    position -= length * turns;
+                    shift += (long)(length * turns);
                 }
                 else
                 {
@@ -321,6 +366,43 @@ public sealed class AudioMixer : IAudioBackend
         if (ended || (v.Stopping && to <= 0f))
         {
             v = default;
+        }
+    }
+
+    // Reads the frames of a streamed voice's clip from `first` on into the window; a stream that cannot be read
+    // stops its voice, and is reported once.
+    private bool Fill(ref Voice v, IClipStream stream, int first, short[] into)
+    {
+        var clip = v.Clip!;
+        var channels = clip.Channels;
+        var length = clip.FrameCount;
+        var wanted = WindowFrames(clip);
+        try
+        {
+            var at = first;
+            for (var done = 0; done < wanted;)
+            {
+                if (at >= length)
+                {
+                    if (!v.Loop || length == 0)
+                    {
+                        into.AsSpan(done * channels, (wanted - done) * channels).Clear();
+                        break;
+                    }
+                    at %= length;
+                }
+                var count = Math.Min(wanted - done, length - at);
+                stream.Read(at * channels, into.AsSpan(done * channels, count * channels));
+                done += count;
+                at += count;
+            }
+            return true;
+        }
+        catch (IOException e)
+        {
+            failure ??= e;
+            v = default;
+            return false;
         }
     }
 
@@ -371,6 +453,7 @@ public sealed class AudioMixer : IAudioBackend
         public int Id;
         public AudioClip? Clip;
         public short[]? Samples;
+        public IClipStream? Stream;
         public double Position;
         public double Step;
         public bool Loop;

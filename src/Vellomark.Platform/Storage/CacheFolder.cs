@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Vellomark.Platform.Storage;
 
@@ -15,6 +16,9 @@ namespace Vellomark.Platform.Storage;
 /// </summary>
 public sealed class CacheFolder
 {
+    // Bytes read at a time to check a file that is not read whole: well under what would need the large object heap.
+    private const int CheckedPiece = 64 * 1024;
+
     private readonly byte[] magic;
     private readonly string extension;
 
@@ -87,7 +91,7 @@ public sealed class CacheFolder
     {
         try
         {
-            using var file = OpenChecked(name, key, body.Length, out var checksum);
+            using var file = OpenBody(name, key, body.Length, out var checksum);
             if (file is null)
             {
                 return false;
@@ -116,7 +120,7 @@ public sealed class CacheFolder
         }
         try
         {
-            using var file = OpenChecked(name, key, length, out var checksum);
+            using var file = OpenBody(name, key, length, out var checksum);
             if (file is null)
             {
                 return false;
@@ -138,12 +142,40 @@ public sealed class CacheFolder
         }
     }
 
+    /// <summary>
+    /// A handle to read the <paramref name="length"/> bytes kept for <paramref name="name"/> made by
+    /// <paramref name="key"/> from, once the whole file is checked (read a piece at a time), with where in the file
+    /// they start; null when it is missing or does not pass. For a thing read as it is needed instead of held.
+    /// </summary>
+    public SafeFileHandle? OpenChecked(string name, string key, long length, out long bodyAt)
+    {
+        bodyAt = HeaderLength(key);
+        if (!TryReadInPieces(name, key, length, new byte[CheckedPiece], static (_, _) => { }))
+        {
+            return null;
+        }
+        try
+        {
+            var handle = File.OpenHandle(PathOf(name, key), FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            if (RandomAccess.GetLength(handle) == bodyAt + length)
+            {
+                return handle;
+            }
+            handle.Dispose();
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>What takes the pieces of a kept thing: <paramref name="piece"/> holds its bytes from <paramref name="offset"/> on, and may be changed.</summary>
     public delegate void ReadPiece(Span<byte> piece, long offset);
 
     // The file of the thing, positioned at its body, when its header is this kind's and this key's and promises a body
     // of this length; null otherwise.
-    private FileStream? OpenChecked(string name, string key, long length, out ulong checksum)
+    private FileStream? OpenBody(string name, string key, long length, out ulong checksum)
     {
         checksum = 0;
         var keyBytes = Encoding.UTF8.GetBytes(key);

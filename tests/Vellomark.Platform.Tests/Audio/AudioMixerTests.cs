@@ -174,6 +174,67 @@ public sealed class AudioMixerTests
         return output;
     }
 
+    // Music is played from its file as it goes: it must sound exactly as when held, round its loop, at another rate,
+    // through a change of volume and a stop.
+    [Theory]
+    [InlineData(2, Rate, true, 1000)]
+    [InlineData(2, Rate, false, 700)]
+    [InlineData(1, 22050, true, 333)]
+    [InlineData(2, 32000, true, 257)]
+    [InlineData(1, 48000, false, 1500)]
+    public void A_streamed_clip_sounds_sample_for_sample_as_the_same_clip_held(int channels, int rate, bool loop, int frames)
+    {
+        var samples = Enumerable.Range(0, frames * channels).Select(i => (short)((i * 7919 % 50000) - 25000)).ToArray();
+        var held = new AudioClip("held", samples, rate, channels);
+        var streamed = AudioClip.Streamed("streamed", rate, channels, frames, () => new HeldClipStream(samples));
+        // Opened now, so that both start on the same frame.
+        Assert.Equal(samples, streamed.Samples);
+        Assert.False(streamed.TryGetSamples(out _));
+        var heldMix = new AudioMixer();
+        var streamedMix = new AudioMixer();
+        var heldVoice = heldMix.Start(held, 0.8f, loop, AudioBus.Music);
+        var streamedVoice = streamedMix.Start(streamed, 0.8f, loop, AudioBus.Music);
+        var a = new float[4000 * 2];
+        var b = new float[a.Length];
+
+        heldMix.Render(a.AsSpan(0, 3000));
+        streamedMix.Render(b.AsSpan(0, 3000));
+        heldMix.SetVolume(heldVoice, 0.3f);
+        streamedMix.SetVolume(streamedVoice, 0.3f);
+        heldMix.Render(a.AsSpan(3000, 3001));
+        streamedMix.Render(b.AsSpan(3000, 3001));
+        heldMix.Stop(heldVoice);
+        streamedMix.Stop(streamedVoice);
+        heldMix.Render(a.AsSpan(6001));
+        streamedMix.Render(b.AsSpan(6001));
+
+        Assert.Equal(a, b);
+        Assert.Contains(b, x => x != 0f);
+        Assert.Equal(0, streamedMix.VoiceCount);
+    }
+
+    [Fact]
+    public void A_stream_that_cannot_be_read_stops_its_voice_and_is_reported_once()
+    {
+        var broken = AudioClip.Streamed("broken", Rate, 2, 1000, () => new BrokenStream(2000));
+        SpinWait.SpinUntil(() => { broken.Prepare(); return broken.IsReady; }, 5000);
+        var voice = mixer.Start(broken, 1f, loop: true, AudioBus.Music);
+
+        var output = Render(2000);
+
+        Assert.All(output, x => Assert.Equal(0f, x));
+        Assert.False(mixer.IsPlaying(voice));
+        Assert.IsType<IOException>(mixer.TakeFailure());
+        Assert.Null(mixer.TakeFailure());
+    }
+
+    private sealed class BrokenStream(int count) : IClipStream
+    {
+        public int SampleCount => count;
+
+        public void Read(int first, Span<short> samples) => throw new IOException("the disk went away");
+    }
+
     private static AudioClip Clip(string name, IEnumerable<short> samples) => new(name, [.. samples], Rate, 1);
 
     private static AudioClip Sine(string name, double frequency, double seconds, float level)

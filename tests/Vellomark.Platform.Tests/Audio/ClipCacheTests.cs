@@ -63,6 +63,44 @@ public sealed class ClipCacheTests : IDisposable
         Assert.Equal(2, made);
     }
 
+    // A loop is read from its file as it plays: what is read must be the sound, whichever pieces are asked for, and
+    // a damaged file is found out before it is played.
+    [Theory]
+    [InlineData(null)]
+    [InlineData(Damage.Truncated)]
+    [InlineData(Damage.FlippedSample)]
+    [InlineData(Damage.ForeignHeader)]
+    [InlineData(Damage.Longer)]
+    public void A_streamed_sound_reads_back_as_it_was_made_and_a_damaged_file_is_made_again(Damage? damage)
+    {
+        var cache = new ClipCache(folder);
+        cache.Load("tune", "v1", Tune.Length, Make);
+        var path = cache.PathOf("tune", "v1");
+        var bytes = File.ReadAllBytes(path);
+        if (damage is not null)
+        {
+            File.WriteAllBytes(path, damage switch
+            {
+                Damage.Truncated => bytes[..^100],
+                Damage.FlippedSample => [.. bytes[..^7], (byte)(bytes[^7] ^ 0x10), .. bytes[^6..]],
+                Damage.ForeignHeader => [(byte)'X', .. bytes[1..]],
+                _ => [.. bytes, 0, 0],
+            });
+        }
+
+        var stream = new ClipCache(folder).Open("tune", "v1", Tune.Length, Make);
+
+        Assert.Equal(damage is null ? 1 : 2, made);
+        Assert.Equal(Tune.Length, stream.SampleCount);
+        var read = new short[Tune.Length];
+        for (var at = 0; at < Tune.Length; at += 777)
+        {
+            stream.Read(at, read.AsSpan(at, Math.Min(777, Tune.Length - at)));
+        }
+        Assert.Equal(Tune, read);
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+    }
+
     [Fact]
     public void A_new_recipe_makes_the_sound_again_and_clears_the_old_file_but_not_other_sounds()
     {
