@@ -14,14 +14,17 @@ internal sealed class TextureCache : IDisposable
     private const long UnusedFrames = 600;
 
     private readonly GraphicsDevice device;
+    private readonly UploadsAhead? ahead;
     private readonly Dictionary<Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture> stale = [];
     private byte[] scratch = [];
     private long frame;
 
-    public TextureCache(GraphicsDevice device)
+    /// <summary>A cache for <paramref name="device"/>; <paramref name="ahead"/> holds pictures already made ready on workers.</summary>
+    public TextureCache(GraphicsDevice device, UploadsAhead? ahead = null)
     {
         this.device = device;
+        this.ahead = ahead;
         White = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         White.SetData(new[] { Microsoft.Xna.Framework.Color.White });
     }
@@ -40,6 +43,8 @@ internal sealed class TextureCache : IDisposable
         {
             return;
         }
+        // What the first frames did not draw is drawn later, if ever: made again then rather than held till then.
+        ahead?.Forget();
         stale.Clear();
         foreach (var (texture, entry) in entries)
         {
@@ -94,6 +99,13 @@ internal sealed class TextureCache : IDisposable
 
     private void Upload(Texture texture, Entry entry)
     {
+        if (ahead?.Take(texture) is { } ready)
+        {
+            entry.Coverage = ready.Coverage;
+            entry.Gpu.SetData(ready.Pixels);
+            entry.Version = ready.Version;
+            return;
+        }
         // A picture kept on disk is read straight into the upload's buffer: only the GPU holds a copy of it.
         var length = texture.ByteCount;
         if (scratch.Length < length)
