@@ -104,6 +104,12 @@ internal sealed class TextureCache : IDisposable
             entry.Coverage = ready.Coverage;
             entry.Gpu.SetData(ready.Pixels);
             entry.Version = ready.Version;
+            // Uploaded and no longer needed: the buffer serves as the one later uploads are made in, instead of
+            // another as large.
+            if (ready.Pixels.Length > scratch.Length)
+            {
+                scratch = ready.Pixels;
+            }
             return;
         }
         // A picture kept on disk is read straight into the upload's buffer: only the GPU holds a copy of it.
