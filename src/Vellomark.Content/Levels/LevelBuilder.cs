@@ -52,12 +52,17 @@ public static class LevelBuilder
     public static void Build(Scene scene, string mapPath, LevelData levelData)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        // The same file gives the same verdict: a restart takes the map as read and judged the first time.
-        var (map, errors) = JudgedMaps.OfThisRun.Validate(mapPath);
+        // The same file gives the same verdict: a restart takes the map as read and judged the first time. The
+        // scaffold needs nothing of the map until its values are given, so the map is read, stamped and judged on a
+        // worker while the scaffold is built here; a refused map leaves the scene unbuilt all the same, since nothing
+        // of it has run yet.
+        var judging = Task.Run(() => JudgedMaps.OfThisRun.Validate(mapPath));
+        var parts = BuildScaffold(scene, levelData);
+        var (map, errors) = judging.GetAwaiter().GetResult();
         if (errors.Count == 0)
         {
             var late = new List<ContentError>();
-            Build(scene, map, levelData, late, null);
+            BuildMap(scene, map, parts, late, null);
             errors = late;
         }
         if (errors.Count > 0)
@@ -177,7 +182,18 @@ public static class LevelBuilder
         return false;
     }
 
-    private static void Build(Scene scene, LevelMap map, LevelData levelData, List<ContentError> errors, Dictionary<GameObject, MapObject>? origins)
+    private static void Build(Scene scene, LevelMap map, LevelData levelData, List<ContentError> errors, Dictionary<GameObject, MapObject>? origins) =>
+        BuildMap(scene, map, BuildScaffold(scene, levelData), errors, origins);
+
+    // What every level holds whatever its map: the camera, the level manager, the interface and the music.
+    private static LevelParts BuildScaffold(Scene scene, LevelData levelData)
+    {
+        var parts = LevelScaffold.Build(scene, levelData);
+        MusicRig.Build(scene);
+        return parts;
+    }
+
+    private static void BuildMap(Scene scene, LevelMap map, LevelParts parts, List<ContentError> errors, Dictionary<GameObject, MapObject>? origins)
     {
         foreach (var name in map.Properties.Keys)
         {
@@ -194,9 +210,8 @@ public static class LevelBuilder
             errors.Add(new ContentError(map.File, string.Create(CultureInfo.InvariantCulture, $"a level needs exactly one Player object, not {players.Count}")));
         }
         var start = players.Count > 0 ? players[0].Position : Vector2.Zero;
-        var parts = LevelScaffold.Build(scene, levelData, cameraSize, comboAddition, start);
-        MusicRig.Build(scene);
-        if (map.Properties.ContainsKey("targetReachtime") && scene.RootObjects.FirstOrDefault(o => o.Name == "Main Camera")?.GetComponent<VellomarkCamera>() is { } camera)
+        LevelScaffold.Fit(parts, cameraSize, comboAddition, start);
+        if (map.Properties.ContainsKey("targetReachtime") && parts.Camera.GetComponent<VellomarkCamera>() is { } camera)
         {
             camera.targetReachtime = MapNumber(map, "targetReachtime", errors);
         }

@@ -15,6 +15,7 @@ internal sealed class TextureCache : IDisposable
     private const long UnusedFrames = 600;
 
     private readonly GraphicsDevice device;
+    private readonly UploadsAhead? ahead;
     private readonly Dictionary<Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture> stale = [];
     // Bytes of pixels uploaded at a time (32 rows of the widest picture): little to hold, and few
@@ -28,10 +29,12 @@ internal sealed class TextureCache : IDisposable
     private TextureCoverage.Builder? covering;
     private long frame;
 
-    public TextureCache(GraphicsDevice device)
+    /// <summary>A cache for <paramref name="device"/>; <paramref name="ahead"/> holds pictures already made ready on workers.</summary>
+    public TextureCache(GraphicsDevice device, UploadsAhead? ahead = null)
     {
         this.device = device;
         uploadStrip = UploadStrip;
+        this.ahead = ahead;
         White = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         White.SetData(new[] { Microsoft.Xna.Framework.Color.White });
     }
@@ -50,6 +53,8 @@ internal sealed class TextureCache : IDisposable
         {
             return;
         }
+        // What the first frames did not draw is drawn later, if ever: made again then rather than held till then.
+        ahead?.Forget();
         stale.Clear();
         foreach (var (texture, entry) in entries)
         {
@@ -104,6 +109,13 @@ internal sealed class TextureCache : IDisposable
 
     private void Upload(Texture texture, Entry entry)
     {
+        if (ahead?.Take(texture) is { } ready)
+        {
+            entry.Coverage = ready.Coverage;
+            entry.Gpu.SetData(ready.Pixels);
+            entry.Version = ready.Version;
+            return;
+        }
         // A strip of rows at a time through one small buffer: a picture kept on disk is read straight into it, so no
         // copy of a large picture is ever held whole besides the GPU's.
         var rowBytes = texture.Width * 4;

@@ -17,9 +17,11 @@ internal enum ComponentHooks
 
 internal static class HookDiscovery
 {
-    private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
+    // Each type's hooks are held in an object: a dictionary of the flags themselves, a value type of our own, would be
+    // compiled at run time when the first scene is built, which code compiled ahead of time cannot hold.
+    private static readonly ConcurrentDictionary<Type, Found> Cache = new();
 
-    public static ComponentHooks Of(Type type) => Cache.GetOrAdd(type, Discover);
+    public static ComponentHooks Of(Type type) => Cache.GetOrAdd(type, static t => new Found(Discover(t))).Hooks;
 
     private static ComponentHooks Discover(Type type)
     {
@@ -46,6 +48,8 @@ internal static class HookDiscovery
         }
         return hooks;
     }
+
+    private sealed record Found(ComponentHooks Hooks);
 
     private static bool Overrides(Type type, string method)
     {
