@@ -97,7 +97,7 @@ public sealed class DesktopGame : Game
     {
         base.Initialize();
         batcher = new QuadBatcher(GraphicsDevice);
-        textures = new TextureCache(GraphicsDevice, options.FirstTextures is { } first ? new UploadsAhead(first) : null);
+        textures = new TextureCache(GraphicsDevice);
         texts = new TextRenderer(GraphicsDevice, batcher, regularFont, boldFont);
         world = new WorldRenderer(batcher, textures);
         ui = new UiRenderer(batcher, textures, texts);

@@ -24,9 +24,6 @@ public sealed class DesktopOptions
     /// <summary>Print the first frame's moment, the frame times and the peak memory to standard output (see <see cref="Diagnostics.FrameTimings"/>).</summary>
     public bool Timings { get; init; }
 
-    /// <summary>The textures of the first scene's first frame, as a build of it aside gives them; the large ones are made ready for the GPU on workers meanwhile.</summary>
-    public Task<IReadOnlySet<Platform.Rendering.Texture>>? FirstTextures { get; init; }
-
     /// <summary>Where the window's own error lines go (missing sound device, a screenshot that cannot be written).</summary>
     public TextWriter ErrorWriter { get; init; } = Console.Error;
 }

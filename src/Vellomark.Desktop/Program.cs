@@ -136,8 +136,8 @@ public static class Program
         }
         // The first scene is built once aside while the window opens, so that the window's first frame does not wait
         // for its pictures and code.
-        var firstTextures = ScenePreparation.Start(options.Level, content, options.Width, options.Height);
-        return WindowRunner.Run(options, content, script, replay, dataDirectory, errors, firstTextures);
+        _ = ScenePreparation.Start(options.Level, content, options.Width, options.Height);
+        return WindowRunner.Run(options, content, script, replay, dataDirectory, errors);
     }
 
     private static int WriteIcons(string folder, TextWriter output, TextWriter errors)

@@ -17,7 +17,7 @@ internal static class WindowRunner
 {
     private static readonly Stopwatch SinceStart = Stopwatch.StartNew();
 
-    public static int Run(LaunchOptions options, ContentOptions content, InputScript? script, Replay? replay, string? dataDirectory, TextWriter errors, Task<IReadOnlySet<Platform.Rendering.Texture>>? firstTextures = null)
+    public static int Run(LaunchOptions options, ContentOptions content, InputScript? script, Replay? replay, string? dataDirectory, TextWriter errors)
     {
         var desktop = new DesktopOptions
         {
@@ -28,7 +28,6 @@ internal static class WindowRunner
             Unpaced = options.Unpaced,
             Timings = options.Timings,
             ErrorWriter = errors,
-            FirstTextures = firstTextures,
         };
         GameHost CreateHost(IInputSource devices, Platform.Audio.IAudioBackend audio, IDisplayBackend display)
         {

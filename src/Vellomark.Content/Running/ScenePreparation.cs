@@ -12,11 +12,10 @@ namespace Vellomark.Content.Running;
 public static class ScenePreparation
 {
     /// <summary>
-    /// Starts preparing scene <paramref name="buildIndex"/> and returns at once; the task gives the textures of the
-    /// scene's first frame (their painting started), none when the spare build failed. The spare host keeps no
-    /// records, logs nowhere and plays nothing; whatever goes wrong in it is left for the real host to find and report.
+    /// Starts preparing scene <paramref name="buildIndex"/> and returns at once. The spare host keeps no records, logs
+    /// nowhere and plays nothing; whatever goes wrong in it is left for the real host to find and report.
     /// </summary>
-    public static Task<IReadOnlySet<Texture>> Start(int buildIndex, ContentOptions content, int screenWidth, int screenHeight) => Task.Run(() =>
+    public static Task Start(int buildIndex, ContentOptions content, int screenWidth, int screenHeight) => Task.Run(() =>
     {
         try
         {
@@ -24,17 +23,14 @@ public static class ScenePreparation
             GameContent.Install(spare, content);
             spare.Start(buildIndex);
             spare.Step(HeadlessHost.DefaultFrameTime);
-            var textures = FirstFrameTextures(spare);
-            foreach (var texture in textures)
+            foreach (var texture in FirstFrameTextures(spare))
             {
                 texture.PaintAhead();
             }
-            return textures;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // The real host builds the same scene and reports the same fault where the player sees it.
-            return (IReadOnlySet<Texture>)new HashSet<Texture>();
         }
     });
 

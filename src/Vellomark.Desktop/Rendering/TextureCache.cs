@@ -15,7 +15,6 @@ internal sealed class TextureCache : IDisposable
     private const long UnusedFrames = 600;
 
     private readonly GraphicsDevice device;
-    private readonly UploadsAhead? ahead;
     private readonly Dictionary<Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture> stale = [];
     // Bytes of pixels uploaded at a time (32 rows of the widest picture): little to hold, and few
@@ -29,12 +28,11 @@ internal sealed class TextureCache : IDisposable
     private TextureCoverage.Builder? covering;
     private long frame;
 
-    /// <summary>A cache for <paramref name="device"/>; <paramref name="ahead"/> holds pictures already made ready on workers.</summary>
-    public TextureCache(GraphicsDevice device, UploadsAhead? ahead = null)
+    /// <summary>A cache for <paramref name="device"/>.</summary>
+    public TextureCache(GraphicsDevice device)
     {
         this.device = device;
         uploadStrip = UploadStrip;
-        this.ahead = ahead;
         White = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         White.SetData(new[] { Microsoft.Xna.Framework.Color.White });
     }
@@ -53,8 +51,6 @@ internal sealed class TextureCache : IDisposable
         {
             return;
         }
-        // What the first frames did not draw is drawn later, if ever: made again then rather than held till then.
-        ahead?.Forget();
         stale.Clear();
         foreach (var (texture, entry) in entries)
         {
@@ -109,13 +105,6 @@ internal sealed class TextureCache : IDisposable
 
     private void Upload(Texture texture, Entry entry)
     {
-        if (ahead?.Take(texture) is { } ready)
-        {
-            entry.Coverage = ready.Coverage;
-            entry.Gpu.SetData(ready.Pixels);
-            entry.Version = ready.Version;
-            return;
-        }
         // A strip of rows at a time through one small buffer: a picture kept on disk is read straight into it, so no
         // copy of a large picture is ever held whole besides the GPU's.
         var rowBytes = texture.Width * 4;
