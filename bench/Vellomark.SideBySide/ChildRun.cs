@@ -19,13 +19,18 @@ internal sealed class ChildRun
     public required int ExitCode { get; init; }
 
     /// <summary>
-    /// Runs <c>dotnet <paramref name="dll"/> <paramref name="args"/></c>. With <paramref name="stopAtFirstFrame"/> the
-    /// process is killed as soon as it reports its first frame, so that its shutdown is not counted anywhere.
+    /// Runs <paramref name="program"/> with <paramref name="args"/>: a program file itself, or a built assembly
+    /// (<c>.dll</c>) through <c>dotnet</c>. With <paramref name="stopAtFirstFrame"/> the process is killed as soon as
+    /// it reports its first frame, so that its shutdown is not counted anywhere.
     /// </summary>
-    public static ChildRun Start(string dll, IEnumerable<string> args, bool stopAtFirstFrame = false, IReadOnlyDictionary<string, string>? environment = null)
+    public static ChildRun Start(string program, IEnumerable<string> args, bool stopAtFirstFrame = false, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(dll);
+        var assembly = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var info = new ProcessStartInfo(assembly ? "dotnet" : program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (assembly)
+        {
+            info.ArgumentList.Add(program);
+        }
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
@@ -67,7 +72,7 @@ internal sealed class ChildRun
         if (!process.WaitForExit(Limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{Path.GetFileName(dll)} {string.Join(' ', args)} did not finish in {Limit.TotalMinutes} minutes");
+            throw new TimeoutException($"{Path.GetFileName(program)} {string.Join(' ', args)} did not finish in {Limit.TotalMinutes} minutes");
         }
         var exited = clock.Elapsed;
         process.WaitForExit();

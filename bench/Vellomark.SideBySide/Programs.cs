@@ -54,7 +54,7 @@ internal sealed class Programs
             root,
             Path.Combine(root, "src", "Vellomark.Desktop", output, "Vellomark.Desktop.dll"),
             Path.Combine(root, "bench", "Vellomark.BareWindow", output, "Vellomark.BareWindow.dll"),
-            typeof(Programs).Assembly.Location);
+            Path.Combine(AppContext.BaseDirectory, "Vellomark.SideBySide.dll"));
         foreach (var dll in new[] { programs.Game, programs.Bare })
         {
             if (!File.Exists(dll))
@@ -67,7 +67,8 @@ internal sealed class Programs
 
     /// <summary>
     /// The game, the bare program and this tool (whose load mode measures the game's loads) published for this
-    /// machine's runtime with their code compiled ahead of time, as a player's copy is, into <paramref name="folder"/>.
+    /// machine as a player's copy is (one program file with its runtime, compiled ahead of time together with it),
+    /// into <paramref name="folder"/>.
     /// </summary>
     public static Programs Published(string folder, TextWriter progress)
     {
@@ -77,7 +78,7 @@ internal sealed class Programs
             var output = Path.Combine(folder, name);
             progress.WriteLine($"publishing {name} to {output}");
             var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { "publish", Path.Combine(root, project), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", output })
+            foreach (var a in new[] { "publish", Path.Combine(root, project), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "-p:VellomarkPlayerCopy=true", "-o", output })
             {
                 info.ArgumentList.Add(a);
             }
@@ -89,7 +90,7 @@ internal sealed class Programs
             {
                 throw new InvalidOperationException($"dotnet publish {project} failed:\n{said.Result}{errors.Result}");
             }
-            return Path.Combine(output, name + ".dll");
+            return Path.Combine(output, OperatingSystem.IsWindows() ? name + ".exe" : name);
         }
         return new Programs(
             root,
