@@ -21,6 +21,7 @@ internal sealed class QuadBatcher : IDisposable
     private readonly short[] indices = new short[MaxQuads * 6];
     private Texture2D? texture;
     private bool repeating;
+    private bool covering;
     private int count;
 
     public QuadBatcher(GraphicsDevice device)
@@ -70,11 +71,19 @@ internal sealed class QuadBatcher : IDisposable
     public void Add(in Quad quad, Texture2D gpuTexture, Color color) => Add(quad, gpuTexture, color, null);
 
     /// <summary>
+    /// As <see cref="Add(in Quad, Texture2D, Color, TextureCoverage?, bool)"/> for a picture that may hold clear or
+    /// see-through texels.
+    /// </summary>
+    public void Add(in Quad quad, Texture2D gpuTexture, Color color, TextureCoverage? coverage) => Add(quad, gpuTexture, color, coverage, false);
+
+    /// <summary>
     /// As <see cref="Add(in Quad, Texture2D, Color)"/>; a quad of a whole picture with <paramref name="coverage"/>,
     /// drawn upright (scaled and moved, not turned), is drawn as the covered parts alone. The parts' corners lie on
-    /// lines shared by every part, each computed the same way, so neighbouring parts meet without a seam.
+    /// lines shared by every part, each computed the same way, so neighbouring parts meet without a seam. A picture
+    /// of <paramref name="opaqueTexels"/> drawn at full alpha hides what lies behind it, and is drawn without blending:
+    /// the same pixels, and a software rasteriser then never reads back what it covers (the sky, a wall's material).
     /// </summary>
-    public void Add(in Quad quad, Texture2D gpuTexture, Color color, TextureCoverage? coverage)
+    public void Add(in Quad quad, Texture2D gpuTexture, Color color, TextureCoverage? coverage, bool opaqueTexels)
     {
         var m = quad.Transform;
         if (coverage is not null && quad.Texture is { } whole && quad.Repeats == default && m.M12 == 0f && m.M21 == 0f
@@ -83,6 +92,7 @@ internal sealed class QuadBatcher : IDisposable
             AddParts(m, gpuTexture, color, coverage, whole.Width, whole.Height);
             return;
         }
+        var covers = opaqueTexels && color.A == 255;
 
         float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
         var repeats = quad.Repeats;
@@ -99,7 +109,7 @@ internal sealed class QuadBatcher : IDisposable
             v0 = (quad.SourceY + quad.SourceHeight) / (float)t.Height;
             v1 = quad.SourceY / (float)t.Height;
         }
-        var i = Reserve(gpuTexture, repeats.X > 0f && repeats.Y > 0f);
+        var i = Reserve(gpuTexture, repeats.X > 0f && repeats.Y > 0f, covers);
         Put(i, NumVector2.Transform(new NumVector2(0f, 0f), m), color, u0, v0);
         Put(i + 1, NumVector2.Transform(new NumVector2(1f, 0f), m), color, u1, v0);
         Put(i + 2, NumVector2.Transform(new NumVector2(0f, 1f), m), color, u0, v1);
@@ -149,6 +159,7 @@ internal sealed class QuadBatcher : IDisposable
         // A pattern wraps around its texture; everything else stops at the edge, so that no sprite bleeds the far
         // side of its picture into its rim.
         device.SamplerStates[0] = repeating ? SamplerState.LinearWrap : SamplerState.LinearClamp;
+        device.BlendState = covering ? BlendState.Opaque : BlendState.AlphaBlend;
         effect.CurrentTechnique.Passes[0].Apply();
         device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, count * 4, indices, 0, count * 2);
         QuadsDrawn += count;
@@ -157,14 +168,15 @@ internal sealed class QuadBatcher : IDisposable
 
     public void Dispose() => effect.Dispose();
 
-    private int Reserve(Texture2D gpuTexture, bool repeat)
+    private int Reserve(Texture2D gpuTexture, bool repeat, bool covers = false)
     {
-        if (count == MaxQuads || (count > 0 && (!ReferenceEquals(gpuTexture, texture) || repeat != repeating)))
+        if (count == MaxQuads || (count > 0 && (!ReferenceEquals(gpuTexture, texture) || repeat != repeating || covers != covering)))
         {
             Flush();
         }
         texture = gpuTexture;
         repeating = repeat;
+        covering = covers;
         return count++ * 4;
     }
 

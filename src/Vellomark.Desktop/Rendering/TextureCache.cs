@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Microsoft.Xna.Framework.Graphics;
 using Vellomark.Platform.Rendering;
@@ -71,11 +72,19 @@ internal sealed class TextureCache : IDisposable
     public Texture2D Get(Texture? texture) => Get(texture, out _);
 
     /// <summary>As <see cref="Get(Texture?)"/>, with the parts of the picture that hold anything (null: draw it whole).</summary>
-    public Texture2D Get(Texture? texture, out TextureCoverage? coverage)
+    public Texture2D Get(Texture? texture, out TextureCoverage? coverage) => Get(texture, out coverage, out _);
+
+    /// <summary>
+    /// As <see cref="Get(Texture?, out TextureCoverage?)"/>, and whether every texel of the picture is opaque: such a
+    /// picture drawn at full alpha covers what lies behind it, so it may be drawn without blending. Not said of the
+    /// white pixel: plain quads come full and see-through by turns, and splitting their batches costs more than it saves.
+    /// </summary>
+    public Texture2D Get(Texture? texture, out TextureCoverage? coverage, out bool opaque)
     {
         if (texture is null)
         {
             coverage = null;
+            opaque = false;
             return White;
         }
         if (!entries.TryGetValue(texture, out var entry))
@@ -90,6 +99,7 @@ internal sealed class TextureCache : IDisposable
         }
         entry.LastUsed = frame;
         coverage = entry.Coverage;
+        opaque = entry.Opaque;
         return entry.Gpu;
     }
 
@@ -115,6 +125,7 @@ internal sealed class TextureCache : IDisposable
         uploading = entry;
         uploadingWidth = texture.Width;
         covering = new TextureCoverage.Builder(texture.Width, texture.Height);
+        entry.Opaque = true;
         texture.CopyPixelsInStrips(scratch, uploadStrip);
         entry.Coverage = covering.Finish();
         entry.Version = texture.Version;
@@ -126,6 +137,7 @@ internal sealed class TextureCache : IDisposable
     {
         Premultiply(rows, rows);
         covering!.Add(rows, firstRow);
+        uploading!.Opaque = uploading.Opaque && AllOpaque(rows);
         var count = rows.Length / (uploadingWidth * 4);
         uploading!.Gpu.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, firstRow, uploadingWidth, count), scratch, 0, rows.Length);
     }
@@ -169,6 +181,34 @@ internal sealed class TextureCache : IDisposable
 
     private static byte Scale(byte c, byte a) => (byte)((c * a + 127) / 255);
 
+    /// <summary>Whether every pixel of <paramref name="rgba"/> (RGBA bytes) has an alpha of 255.</summary>
+    internal static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        var pixels = MemoryMarshal.Cast<byte, uint>(rgba);
+        // Alpha is the highest byte of each little-endian pixel: with the colour bits set too, an opaque pixel is all ones.
+        var colour = BitConverter.IsLittleEndian ? 0x00FF_FFFFu : 0xFFFF_FF00u;
+        var i = 0;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            var colours = Vector128.Create(colour);
+            for (; i + 4 <= pixels.Length; i += 4)
+            {
+                if ((Vector128.Create(pixels.Slice(i, 4)) | colours) != Vector128<uint>.AllBitsSet)
+                {
+                    return false;
+                }
+            }
+        }
+        for (; i < pixels.Length; i++)
+        {
+            if ((pixels[i] | colour) != uint.MaxValue)
+            {
+                return false;
+            }
+        }
+        return rgba.Length % 4 == 0;
+    }
+
     private sealed class Entry(Texture2D gpu)
     {
         public Texture2D Gpu { get; } = gpu;
@@ -178,5 +218,7 @@ internal sealed class TextureCache : IDisposable
         public long LastUsed { get; set; }
 
         public TextureCoverage? Coverage { get; set; }
+
+        public bool Opaque { get; set; }
     }
 }

@@ -29,8 +29,8 @@ internal sealed class UiRenderer(QuadBatcher batcher, TextureCache textures, Tex
                 }
                 else
                 {
-                    var gpu = textures.Get(item.Quad.Texture, out var coverage);
-                    batcher.Add(item.Quad, gpu, Premultiply.ToVertexColor(item.Quad.Color), coverage);
+                    var gpu = textures.Get(item.Quad.Texture, out var coverage, out var opaque);
+                    batcher.Add(item.Quad, gpu, Premultiply.ToVertexColor(item.Quad.Color), coverage, opaque);
                 }
             }
         }

@@ -22,8 +22,8 @@ internal sealed class WorldRenderer(QuadBatcher batcher, TextureCache textures)
         batcher.Begin(Projections.World(position.X, position.Y, camera.OrthographicSize, width, height));
         foreach (var quad in quads)
         {
-            var gpu = textures.Get(quad.Texture, out var coverage);
-            batcher.Add(quad, gpu, Premultiply.ToVertexColor(quad.Color, quad.Additive), coverage);
+            var gpu = textures.Get(quad.Texture, out var coverage, out var opaque);
+            batcher.Add(quad, gpu, Premultiply.ToVertexColor(quad.Color, quad.Additive), coverage, opaque);
         }
         batcher.Flush();
     }
