@@ -137,6 +137,13 @@ public sealed class KeyValueStore
         ReportWriteFailures();
     }
 
+    /// <summary>
+    /// Waits until every store of this process has put on the disk all it committed, or <paramref name="timeout"/>
+    /// has passed; true when all is written. May be called from any thread, for example before a folder that holds
+    /// stores is removed: a write still under way would make the folder again.
+    /// </summary>
+    public static bool WaitForWrites(TimeSpan timeout) => StoreFileWriter.WaitAllIdle(timeout);
+
     private static KeyValuePair<string, T>[] Copy<T>(SortedDictionary<string, T> values)
     {
         var copy = new KeyValuePair<string, T>[values.Count];

@@ -27,10 +27,7 @@ internal sealed class StoreFileWriter
     {
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
-            foreach (var writer in Writers.Values)
-            {
-                writer.WaitIdle(ExitWait);
-            }
+            _ = WaitAllIdle(ExitWait);
         };
     }
 
@@ -94,6 +91,21 @@ internal sealed class StoreFileWriter
     /// </summary>
     public static void Prepare(KeyValuePair<string, int>[] ints, KeyValuePair<string, float>[] floats)
         => ThreadPool.UnsafeQueueUserWorkItem(static values => _ = StoreFormat.Serialize(values.ints, values.floats), (ints, floats), preferLocal: false);
+
+    /// <summary>Waits until every writer of this process is idle; false when <paramref name="timeout"/> ran out first.</summary>
+    public static bool WaitAllIdle(TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        foreach (var writer in Writers.Values)
+        {
+            var left = timeout - clock.Elapsed;
+            if (!writer.WaitIdle(left > TimeSpan.Zero ? left : TimeSpan.Zero))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     /// <summary>Waits until every queued job is written (or failed); false when <paramref name="timeout"/> ran out first.</summary>
     public bool WaitIdle(TimeSpan timeout)

@@ -17,6 +17,7 @@ internal sealed class ScratchFolder : IDisposable
     public void Dispose()
     {
         AtomicFile.WaitForWrites(TimeSpan.FromSeconds(10));
+        KeyValueStore.WaitForWrites(TimeSpan.FromSeconds(10));
         for (var attempt = 0; ; attempt++)
         {
             try

@@ -11,7 +11,12 @@ public sealed class KeyValueStoreTests : IDisposable
 
     private readonly string folder = Directory.CreateTempSubdirectory("vellomark-store-").FullName;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        // A write still under way would make the folder again.
+        KeyValueStore.WaitForWrites(TimeSpan.FromSeconds(10));
+        Directory.Delete(folder, recursive: true);
+    }
 
     private GameHost NewHost() => new(new HostOptions { DataDirectory = folder });
 
