@@ -5,7 +5,8 @@ namespace Vellomark.Content.Tests.Monkey;
 /// <summary>
 /// A random player over the main menu and every level, with the invariants of play checked after every frame:
 /// nothing a player does may break the game. VELLOMARK_MONKEY_SEEDS (seeds a scene, 2 by default) and
-/// VELLOMARK_MONKEY_FRAMES (frames a seed, 2,400 by default) make longer runs.
+/// VELLOMARK_MONKEY_FRAMES (frames a seed, 2,400 by default) make longer runs; VELLOMARK_MONKEY_FIRST_SEED (1 by
+/// default) goes on past the seeds an earlier run played.
 /// </summary>
 public sealed class MonkeyTests
 {
@@ -28,7 +29,8 @@ public sealed class MonkeyTests
     {
         var seeds = Setting("VELLOMARK_MONKEY_SEEDS", 2);
         var frames = Setting("VELLOMARK_MONKEY_FRAMES", 2400);
-        for (var seed = 1; seed <= seeds; seed++)
+        var first = Setting("VELLOMARK_MONKEY_FIRST_SEED", 1);
+        for (var seed = first; seed < first + seeds; seed++)
         {
             var start = new MonkeyStart(scene, (scene * 7919) + seed, seed % 3);
             if (new Monkey(start).Play(frames) is { } failure)
