@@ -146,11 +146,14 @@ public sealed class DesktopGame : Game
         GraphicsDevice.Viewport = new Microsoft.Xna.Framework.Graphics.Viewport(0, 0, buffer.BackBufferWidth, buffer.BackBufferHeight);
         var width = host.Input.ScreenWidth;
         var height = host.Input.ScreenHeight;
+        textures.BeginFrame();
+        // Pictures new to this frame go to the GPU before anything is drawn: an upload waits for the draws queued so far.
+        world.Prepare(host, width, height);
+        ui.Prepare(host);
         var background = host.Rendering.MainCamera?.BackgroundColor ?? Platform.Mathematics.Color.Black;
         GraphicsDevice.Clear(new XnaColor(background.R, background.G, background.B, 1f));
-        textures.BeginFrame();
-        world.Draw(host, width, height);
-        ui.Draw(host, width, height);
+        world.Draw();
+        ui.Draw(width, height);
         base.Draw(gameTime);
         if (options.Frames is { } limit && framesRun >= limit)
         {

@@ -3,37 +3,57 @@ using Vellomark.Platform.UI;
 
 namespace Vellomark.Desktop.Rendering;
 
-/// <summary>Draws every active canvas in screen pixels, images and texts in exactly the order the canvas lists them.</summary>
+/// <summary>
+/// Draws every active canvas in screen pixels, images and texts in exactly the order the canvas lists them. As with
+/// the world, a frame is <see cref="Prepare"/>d first, so that new pictures are uploaded before anything is drawn.
+/// </summary>
 internal sealed class UiRenderer(QuadBatcher batcher, TextureCache textures, TextRenderer texts)
 {
     private readonly List<Canvas> canvases = [];
+    private readonly List<UiDrawItem> canvasItems = [];
     private readonly List<UiDrawItem> items = [];
 
-    public void Draw(GameHost host, int width, int height)
+    /// <summary>Collects what every active canvas draws this frame and makes sure its pictures are on the GPU.</summary>
+    public void Prepare(GameHost host)
     {
+        items.Clear();
         host.Rendering.CollectCanvases(canvases);
-        if (canvases.Count == 0)
+        foreach (var canvas in canvases)
+        {
+            canvas.CollectDrawItems(canvasItems);
+            items.AddRange(canvasItems);
+        }
+        foreach (var item in items)
+        {
+            if (!item.IsText)
+            {
+                _ = textures.Get(item.Quad.Texture);
+            }
+        }
+    }
+
+    /// <summary>Draws what the last <see cref="Prepare"/> collected, at a screen of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Draw(int width, int height)
+    {
+        if (items.Count == 0)
         {
             return;
         }
         batcher.Begin(Projections.Screen(width, height));
         texts.BeginFrame(height);
-        foreach (var canvas in canvases)
+        foreach (var item in items)
         {
-            canvas.CollectDrawItems(items);
-            foreach (var item in items)
+            if (item.IsText)
             {
-                if (item.IsText)
-                {
-                    texts.Draw(item);
-                }
-                else
-                {
-                    var gpu = textures.Get(item.Quad.Texture, out var coverage, out var opaque);
-                    batcher.Add(item.Quad, gpu, Premultiply.ToVertexColor(item.Quad.Color), coverage, opaque);
-                }
+                texts.Draw(item);
+            }
+            else
+            {
+                var gpu = textures.Get(item.Quad.Texture, out var coverage, out var opaque);
+                batcher.Add(item.Quad, gpu, Premultiply.ToVertexColor(item.Quad.Color), coverage, opaque);
             }
         }
         batcher.Flush();
+        items.Clear();
     }
 }

@@ -1,15 +1,25 @@
+using Microsoft.Xna.Framework.Graphics;
 using Vellomark.Platform.Hosting;
 using Vellomark.Platform.Rendering;
 
 namespace Vellomark.Desktop.Rendering;
 
-/// <summary>Draws the world's quads through the main camera; quads wholly outside its view are left out.</summary>
+/// <summary>
+/// Draws the world's quads through the main camera; quads wholly outside its view are left out. A frame is
+/// <see cref="Prepare"/>d before anything of it is drawn, so that the pictures it shows for the first time are uploaded
+/// while the driver has nothing else to do (an upload waits for every draw already handed to it).
+/// </summary>
 internal sealed class WorldRenderer(QuadBatcher batcher, TextureCache textures)
 {
     private readonly List<Quad> quads = [];
+    private Picture[] pictures = [];
+    private Microsoft.Xna.Framework.Matrix projection;
+    private bool prepared;
 
-    public void Draw(GameHost host, int width, int height)
+    /// <summary>Collects this frame's quads and makes sure every picture they show is on the GPU.</summary>
+    public void Prepare(GameHost host, int width, int height)
     {
+        prepared = false;
         if (host.Rendering.MainCamera is not { } camera)
         {
             return;
@@ -19,12 +29,37 @@ internal sealed class WorldRenderer(QuadBatcher batcher, TextureCache textures)
         var halfHeight = camera.OrthographicSize;
         var halfWidth = halfHeight * (width / (float)Math.Max(1, height));
         host.Rendering.CollectWorld(quads, new Platform.Mathematics.RectF(position.X - halfWidth, position.Y - halfHeight, halfWidth * 2f, halfHeight * 2f));
-        batcher.Begin(Projections.World(position.X, position.Y, camera.OrthographicSize, width, height));
-        foreach (var quad in quads)
+        projection = Projections.World(position.X, position.Y, camera.OrthographicSize, width, height);
+        if (pictures.Length < quads.Count)
         {
-            var gpu = textures.Get(quad.Texture, out var coverage, out var opaque);
-            batcher.Add(quad, gpu, Premultiply.ToVertexColor(quad.Color, quad.Additive), coverage, opaque);
+            Array.Resize(ref pictures, Math.Max(quads.Count, pictures.Length * 2));
+        }
+        for (var i = 0; i < quads.Count; i++)
+        {
+            var gpu = textures.Get(quads[i].Texture, out var coverage, out var opaque);
+            pictures[i] = new Picture(gpu, coverage, opaque);
+        }
+        prepared = true;
+    }
+
+    /// <summary>Draws the quads of the last <see cref="Prepare"/>.</summary>
+    public void Draw()
+    {
+        if (!prepared)
+        {
+            return;
+        }
+        batcher.Begin(projection);
+        for (var i = 0; i < quads.Count; i++)
+        {
+            var quad = quads[i];
+            ref readonly var picture = ref pictures[i];
+            batcher.Add(quad, picture.Gpu, Premultiply.ToVertexColor(quad.Color, quad.Additive), picture.Coverage, picture.Opaque);
         }
         batcher.Flush();
+        // The frame's pictures are not held past it: a texture let go stays alive only in the cache.
+        Array.Clear(pictures, 0, quads.Count);
     }
+
+    private readonly record struct Picture(Texture2D Gpu, TextureCoverage? Coverage, bool Opaque);
 }
