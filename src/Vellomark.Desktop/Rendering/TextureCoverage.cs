@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace Vellomark.Desktop.Rendering;
 
 /// <summary>
@@ -84,28 +87,37 @@ internal sealed class TextureCoverage
             var count = Math.Min(strip.Length / (width * 4), height - firstRow);
             for (var y = firstRow; y < firstRow + count; y++)
             {
-                var row = strip.Slice((y - firstRow) * width * 4, width * 4);
+                var row = MemoryMarshal.Cast<byte, uint>(strip.Slice((y - firstRow) * width * 4, width * 4));
                 // A texel on a cell's rim also counts for the cell beside it, which a linear sample reaches into.
                 var r = y / cellHeight;
                 var rFrom = y % cellHeight == 0 && r > 0 ? r - 1 : r;
                 var rTo = y % cellHeight == cellHeight - 1 && r < rows - 1 ? r + 1 : r;
-                for (var x = 0; x < width; x++)
+                for (var c = 0; c < columns && c * cellWidth < width; c++)
                 {
-                    if (row[x * 4 + 3] == 0)
+                    var x0 = c * cellWidth;
+                    var cell = row[x0..Math.Min(width, x0 + cellWidth)];
+                    if (!AnyAlpha(cell))
                     {
                         continue;
                     }
-                    var c = x / cellWidth;
-                    var cFrom = x % cellWidth == 0 && c > 0 ? c - 1 : c;
-                    var cTo = x % cellWidth == cellWidth - 1 && c < columns - 1 ? c + 1 : c;
-                    for (var rr = rFrom; rr <= rTo; rr++)
+                    Mark(rFrom, rTo, c);
+                    if (c > 0 && (cell[0] & AlphaBits) != 0)
                     {
-                        for (var cc = cFrom; cc <= cTo; cc++)
-                        {
-                            occupied[rr * columns + cc] = true;
-                        }
+                        Mark(rFrom, rTo, c - 1);
+                    }
+                    if (c < columns - 1 && cell.Length == cellWidth && (cell[^1] & AlphaBits) != 0)
+                    {
+                        Mark(rFrom, rTo, c + 1);
                     }
                 }
+            }
+        }
+
+        private void Mark(int rFrom, int rTo, int c)
+        {
+            for (var rr = rFrom; rr <= rTo; rr++)
+            {
+                occupied![rr * columns + c] = true;
             }
         }
 
@@ -145,6 +157,30 @@ internal sealed class TextureCoverage
             }
             return area > MaxShare * width * height ? null : new TextureCoverage([.. found]);
         }
+    }
+
+    // The alpha byte of an RGBA pixel read as one number.
+    private static readonly uint AlphaBits = BitConverter.IsLittleEndian ? 0xFF00_0000u : 0x0000_00FFu;
+
+    // Whether any pixel of the span has an alpha above nothing, four pixels at a time.
+    private static bool AnyAlpha(ReadOnlySpan<uint> pixels)
+    {
+        var i = 0;
+        var seen = 0u;
+        if (Vector128.IsHardwareAccelerated && pixels.Length >= 4)
+        {
+            var any = Vector128<uint>.Zero;
+            for (; i + 4 <= pixels.Length; i += 4)
+            {
+                any |= Vector128.Create(pixels.Slice(i, 4));
+            }
+            seen = any[0] | any[1] | any[2] | any[3];
+        }
+        for (; i < pixels.Length; i++)
+        {
+            seen |= pixels[i];
+        }
+        return (seen & AlphaBits) != 0;
     }
 
     // The runs of occupied cells in one row, clear gaps narrower than MinGap drawn over.
