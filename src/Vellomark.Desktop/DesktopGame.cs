@@ -149,7 +149,7 @@ public sealed class DesktopGame : Game
         textures.BeginFrame();
         // Pictures new to this frame go to the GPU before anything is drawn: an upload waits for the draws queued so far.
         world.Prepare(host, width, height);
-        ui.Prepare(host);
+        ui.Prepare(host, height);
         var background = host.Rendering.MainCamera?.BackgroundColor ?? Platform.Mathematics.Color.Black;
         GraphicsDevice.Clear(new XnaColor(background.R, background.G, background.B, 1f));
         world.Draw();

@@ -93,11 +93,35 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
     }
 
     /// <summary>Adds a text item to the batch: its outline if it has one, then its lines. A text that cannot be drawn is reported once and skipped.</summary>
-    public void Draw(in UiDrawItem item)
+    public void Draw(in UiDrawItem item) => Draw(item, this);
+
+    /// <summary>
+    /// Makes the glyphs a text item will be drawn with, before anything of the frame is drawn: glyphs are made into
+    /// atlas pictures, and an upload waits for every draw already handed to the driver. Only a text that is new or
+    /// has changed since it was last prepared can need new glyphs; the others cost a look-up. Call it after
+    /// <see cref="BeginFrame"/> and before the frame's <see cref="Draw(in UiDrawItem)"/> of the same item.
+    /// </summary>
+    public void Prepare(in UiDrawItem item)
+    {
+        var text = item.Text!;
+        var (size, scale) = RasterSize(item.FontPixels);
+        if (measures.TryGetValue(text, out var known) && known.PreparedVersion == text.Version && known.PreparedSize == size && known.PreparedScale == scale
+            && known.PreparedBold == text.Bold && known.SameSizeFrames >= SettledFrames && known.SameOpacityFrames >= SettledFrames)
+        {
+            return;
+        }
+        Draw(item, discard);
+        if (measures.TryGetValue(text, out var measure))
+        {
+            (measure.PreparedVersion, measure.PreparedSize, measure.PreparedScale, measure.PreparedBold) = (text.Version, size, scale, text.Bold);
+        }
+    }
+
+    private void Draw(in UiDrawItem item, IFontStashRenderer2 target)
     {
         try
         {
-            DrawText(item);
+            DrawText(item, target);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -109,7 +133,7 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
         }
     }
 
-    private void DrawText(in UiDrawItem item)
+    private void DrawText(in UiDrawItem item, IFontStashRenderer2 target)
     {
         var text = item.Text!;
         var value = text.Chars;
@@ -145,8 +169,13 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
         {
             var effect = outline.EffectColor;
             var opacity = effect.A * drawn.A;
-            measure.SameOpacityFrames = measure.Opacity == opacity ? measure.SameOpacityFrames + 1 : 0;
-            measure.Opacity = opacity;
+            if (measure.OpacityFrame != frame)
+            {
+                // Counted once a frame, however often the text is gone through (prepared, then drawn).
+                measure.SameOpacityFrames = measure.Opacity == opacity ? measure.SameOpacityFrames + 1 : 0;
+                measure.Opacity = opacity;
+                measure.OpacityFrame = frame;
+            }
             if (measure.SameSizeFrames < SettledFrames || measure.SameOpacityFrames < SettledFrames)
             {
                 // A text whose size or fade is moving (a jiggle, a fade) would make outline glyphs at every step it
@@ -155,9 +184,9 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
                 var offset = new Vector2(outline.EffectDistance.X, outline.EffectDistance.Y) * item.Scale;
                 foreach (var direction in OutlineDirections)
                 {
-                    DrawLines(font, scale, value, item, lineHeight, lineWidths, copy, direction * offset, 0);
+                    DrawLines(target, font, scale, value, item, lineHeight, lineWidths, copy, direction * offset, 0);
                 }
-                DrawLines(font, scale, value, item, lineHeight, lineWidths, Premultiply.ToVertexColor(drawn), Vector2.Zero, 0);
+                DrawLines(target, font, scale, value, item, lineHeight, lineWidths, Premultiply.ToVertexColor(drawn), Vector2.Zero, 0);
                 return;
             }
             // Glyphs are rasterised at the raster size and drawn scaled: the distance is in raster pixels.
@@ -173,9 +202,9 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
             // what rounding it to the set's left over is a tint.
             var color = Premultiply.ToVertexColor(effect with { A = tint });
             // An outline glyph is its glyph with a margin of pad pixels each side, placed from the same corner.
-            DrawLines(outlineFont, scale, value, item, lineHeight, lineWidths, color, new Vector2(-pad * scale), pad);
+            DrawLines(target, outlineFont, scale, value, item, lineHeight, lineWidths, color, new Vector2(-pad * scale), pad);
         }
-        DrawLines(font, scale, value, item, lineHeight, lineWidths, Premultiply.ToVertexColor(drawn), Vector2.Zero, 0);
+        DrawLines(target, font, scale, value, item, lineHeight, lineWidths, Premultiply.ToVertexColor(drawn), Vector2.Zero, 0);
     }
 
     // The text's record, counting the frames in a row it has been wanted at one raster size.
@@ -242,7 +271,7 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
         outlines.Dispose();
     }
 
-    private void DrawLines(SpriteFontBase font, float scale, ReadOnlySpan<char> value, in UiDrawItem item, float lineHeight, List<float> lineWidths, Color color, Vector2 offset, int outlinePad)
+    private void DrawLines(IFontStashRenderer2 target, SpriteFontBase font, float scale, ReadOnlySpan<char> value, in UiDrawItem item, float lineHeight, List<float> lineWidths, Color color, Vector2 offset, int outlinePad)
     {
         var effect = outlinePad > 0 ? FontSystemEffect.Stroked : FontSystemEffect.None;
         var index = 0;
@@ -252,7 +281,7 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
             end = end < 0 ? value.Length : start + end;
             SetLine(value, start, end);
             var origin = TextLayout.LineOrigin(item.ScreenRect, item.Text!.Alignment, lineWidths[index], index, lineWidths.Count, lineHeight, screenHeight);
-            font.DrawText(this, line, new Vector2(origin.X, origin.Y) + offset, color, scale: new Vector2(scale), effect: effect, effectAmount: outlinePad);
+            font.DrawText(target, line, new Vector2(origin.X, origin.Y) + offset, color, scale: new Vector2(scale), effect: effect, effectAmount: outlinePad);
             start = end + 1;
         }
     }
@@ -343,6 +372,17 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
         public float Opacity { get; set; } = -1f;
 
         public int SameOpacityFrames { get; set; }
+
+        public long OpacityFrame { get; set; } = -1;
+
+        /// <summary>What the text was when its glyphs were last made ahead of a frame.</summary>
+        public int PreparedVersion { get; set; } = -1;
+
+        public int PreparedSize { get; set; }
+
+        public float PreparedScale { get; set; }
+
+        public bool PreparedBold { get; set; }
 
         public long LastUsed { get; set; }
     }

@@ -13,10 +13,14 @@ internal sealed class UiRenderer(QuadBatcher batcher, TextureCache textures, Tex
     private readonly List<UiDrawItem> canvasItems = [];
     private readonly List<UiDrawItem> items = [];
 
-    /// <summary>Collects what every active canvas draws this frame and makes sure its pictures are on the GPU.</summary>
-    public void Prepare(GameHost host)
+    /// <summary>
+    /// Collects what every active canvas draws this frame, at a screen <paramref name="height"/> pixels high, and makes
+    /// sure its pictures and glyphs are on the GPU.
+    /// </summary>
+    public void Prepare(GameHost host, int height)
     {
         items.Clear();
+        texts.BeginFrame(height);
         host.Rendering.CollectCanvases(canvases);
         foreach (var canvas in canvases)
         {
@@ -25,7 +29,11 @@ internal sealed class UiRenderer(QuadBatcher batcher, TextureCache textures, Tex
         }
         foreach (var item in items)
         {
-            if (!item.IsText)
+            if (item.IsText)
+            {
+                texts.Prepare(item);
+            }
+            else
             {
                 _ = textures.Get(item.Quad.Texture);
             }
@@ -40,7 +48,6 @@ internal sealed class UiRenderer(QuadBatcher batcher, TextureCache textures, Tex
             return;
         }
         batcher.Begin(Projections.Screen(width, height));
-        texts.BeginFrame(height);
         foreach (var item in items)
         {
             if (item.IsText)
