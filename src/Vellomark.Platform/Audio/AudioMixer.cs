@@ -36,6 +36,12 @@ public sealed class AudioMixer : IAudioBackend
     private readonly float[] effects = new float[Block * 2];
     // The stretch of a streamed clip that one block of one voice plays, read just before it is mixed.
     private short[] window = [];
+    // What the next render will read of each streamed voice, read once beforehand while the mixer is not held (see
+    // Render): a read that has to wait for the disk then waits there, and the frame thread's calls go on meanwhile.
+    private readonly Lock planGate = new();
+    private readonly Prefetch[] plan = new Prefetch[MaxVoices];
+    private int planned;
+    private readonly short[] prefetched = new short[4096];
     private readonly Ducker ducker = new(SampleRate);
     private readonly PeakLimiter limiter = new(SampleRate, Ceiling);
     // What waits in the limiter's look-ahead: per frame the mix, the music and the effects, left and right.
@@ -193,6 +199,7 @@ public sealed class AudioMixer : IAudioBackend
     public void Render(Span<float> output, Span<float> musicPart, Span<float> effectsPart)
     {
         var parts = musicPart.Length == output.Length && effectsPart.Length == output.Length;
+        ReadAhead();
         lock (gate)
         {
             for (var done = 0; done < output.Length / 2;)
@@ -207,6 +214,61 @@ public sealed class AudioMixer : IAudioBackend
                 done += frames;
             }
             framesRendered += output.Length / 2;
+            PlanReadAhead(output.Length / 2);
+        }
+    }
+
+    // Notes what a render as long as this one will read next of every streamed voice. Called holding the mixer.
+    private void PlanReadAhead(int frames)
+    {
+        lock (planGate)
+        {
+            planned = 0;
+            foreach (ref readonly var v in voices.AsSpan())
+            {
+                if (v.Stream is { } stream && v.Clip is { } clip)
+                {
+                    plan[planned++] = new Prefetch(stream, (int)v.Position, (int)Math.Ceiling(frames * v.Step) + 2, clip.Channels, clip.FrameCount, v.Loop);
+                }
+            }
+        }
+    }
+
+    // Reads what the last render planned, into a buffer that is thrown away: only so that the render's own reads,
+    // made holding the mixer, find it where the system keeps what was read lately. A failure here is left for the
+    // render's own read to report.
+    private void ReadAhead()
+    {
+        lock (planGate)
+        {
+            for (var i = 0; i < planned; i++)
+            {
+                var p = plan[i];
+                try
+                {
+                    var at = p.First;
+                    for (var done = 0; done < p.Frames && p.Length > 0;)
+                    {
+                        if (at >= p.Length)
+                        {
+                            if (!p.Loop)
+                            {
+                                break;
+                            }
+                            at %= p.Length;
+                        }
+                        var count = Math.Min(Math.Min(p.Frames - done, p.Length - at), prefetched.Length / p.Channels);
+                        p.Stream.Read(at * p.Channels, prefetched.AsSpan(0, count * p.Channels));
+                        done += count;
+                        at += count;
+                    }
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                }
+                plan[i] = default;
+            }
+            planned = 0;
         }
     }
 
@@ -447,6 +509,8 @@ public sealed class AudioMixer : IAudioBackend
         delay[slot + 5] = effectsRight;
         delayAt = delayAt + 1 == delay.Length / 6 ? 0 : delayAt + 1;
     }
+
+    private readonly record struct Prefetch(IClipStream Stream, int First, int Frames, int Channels, int Length, bool Loop);
 
     private struct Voice
     {

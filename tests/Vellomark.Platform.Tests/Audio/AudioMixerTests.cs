@@ -228,6 +228,88 @@ public sealed class AudioMixerTests
         Assert.Null(mixer.TakeFailure());
     }
 
+    // A streamed read can wait on the disk when the file has dropped out of the system's cache. It must not wait
+    // holding the mixer, or every call of the frame thread (a volume, a new sound) waits with it. The stream here
+    // stands for such a file: the first read of a stretch blocks until let go, a later read of it does not.
+    [Fact]
+    public async Task A_streamed_read_that_waits_on_the_disk_holds_up_no_other_call_and_the_music_plays_on_unchanged()
+    {
+        var frames = 20_000;
+        var samples = Enumerable.Range(0, frames * 2).Select(i => (short)((i * 7919 % 50000) - 25000)).ToArray();
+        var disk = new SlowDiskStream(samples);
+        var streamed = AudioClip.Streamed("from disk", Rate, 2, frames, () => disk);
+        var held = new AudioClip("held", samples, Rate, 2);
+        // Opened, but nothing read yet, so that both start on the same frame.
+        SpinWait.SpinUntil(() => { streamed.Prepare(); return streamed.IsReady; }, 5000);
+        var heldMix = new AudioMixer();
+        var voice = mixer.Start(streamed, 0.8f, loop: true, AudioBus.Music);
+        var heldVoice = heldMix.Start(held, 0.8f, loop: true, AudioBus.Music);
+        var a = new float[1024 * 2 * 6];
+        var b = new float[a.Length];
+        heldMix.Render(a.AsSpan(0, 2048));
+        mixer.Render(b.AsSpan(0, 2048));
+
+        var cancel = TestContext.Current.CancellationToken;
+        for (var block = 1; block < 6; block++)
+        {
+            var at = block * 2048;
+            disk.Slow = true;
+            var rendering = Task.Run(() => mixer.Render(b.AsSpan(at, 2048)), cancel);
+            // The sound thread is now waiting on the disk for a stretch it has not read before.
+            Assert.True(disk.Waiting.Wait(TimeSpan.FromSeconds(10), cancel), "the render never read ahead");
+            // Meanwhile the frame thread turns the music down: it must not wait for the disk (the limit only keeps a
+            // fault from hanging the test run).
+            var turned = Task.Run(() => mixer.SetVolume(voice, 0.5f), cancel);
+            Assert.True(await Task.WhenAny(turned, Task.Delay(TimeSpan.FromSeconds(10), cancel)) == turned, "a volume change waited for the disk");
+            disk.LetGo();
+            await rendering;
+            heldMix.SetVolume(heldVoice, 0.5f);
+            heldMix.Render(a.AsSpan(block * 2048, 2048));
+        }
+
+        Assert.Equal(a, b);
+        Assert.Contains(b, x => x != 0f);
+    }
+
+    private sealed class SlowDiskStream(short[] samples) : IClipStream
+    {
+        private readonly HashSet<int> cached = [];
+        private readonly SemaphoreSlim letGo = new(0);
+
+        public int SampleCount => samples.Length;
+
+        public volatile bool Slow;
+
+        public ManualResetEventSlim Waiting { get; } = new();
+
+        public void LetGo()
+        {
+            Slow = false;
+            Waiting.Reset();
+            letGo.Release();
+        }
+
+        public void Read(int first, Span<short> into)
+        {
+            bool fresh;
+            lock (cached)
+            {
+                fresh = false;
+                // Pages of 256 samples, as a file's are kept by the system.
+                for (var page = first / 256; page <= (first + into.Length - 1) / 256; page++)
+                {
+                    fresh |= cached.Add(page);
+                }
+            }
+            if (fresh && Slow)
+            {
+                Waiting.Set();
+                letGo.Wait();
+            }
+            samples.AsSpan(first, into.Length).CopyTo(into);
+        }
+    }
+
     private sealed class BrokenStream(int count) : IClipStream
     {
         public int SampleCount => count;
