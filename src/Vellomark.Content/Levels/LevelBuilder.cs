@@ -15,30 +15,14 @@ public static class LevelBuilder
 {
     public const float DefaultCameraSize = 6f;
 
-    /// <summary>
-    /// The level-wide values a map may set, with what the game uses when a map leaves them out. A list of a few: a
-    /// dictionary of numbers would be compiled at run time on the first level's load.
-    /// </summary>
-    public static readonly IReadOnlyList<MapValue> MapValues =
-    [
-        new("cameraSize", DefaultCameraSize),
-        new("comboAddition", 1f),
-        new("targetReachtime", 0.2f),
-        new(WorldLooks.MapProperty, 0f),
-    ];
-
-    // The map value called name, or null when no map value is.
-    private static MapValue? MapValueNamed(string name)
+    /// <summary>The level-wide values a map may set, with what the game uses when a map leaves them out.</summary>
+    public static readonly IReadOnlyDictionary<string, float> MapValues = new Dictionary<string, float>
     {
-        foreach (var value in MapValues)
-        {
-            if (value.Name == name)
-            {
-                return value;
-            }
-        }
-        return null;
-    }
+        ["cameraSize"] = DefaultCameraSize,
+        ["comboAddition"] = 1f,
+        ["targetReachtime"] = 0.2f,
+        [WorldLooks.MapProperty] = 0f,
+    };
 
     private static readonly HashSet<string> Classes = ["Wall", "LaserWall", "Glass", "Pit", "Player", "Enemy", "Route"];
 
@@ -197,9 +181,9 @@ public static class LevelBuilder
     {
         foreach (var name in map.Properties.Keys)
         {
-            if (MapValueNamed(name) is null)
+            if (!MapValues.ContainsKey(name))
             {
-                errors.Add(new ContentError(map.File, $"the map has no property '{name}' (known: {string.Join(", ", MapValues.Select(v => v.Name))})", Property: name));
+                errors.Add(new ContentError(map.File, $"the map has no property '{name}' (known: {string.Join(", ", MapValues.Keys)})", Property: name));
             }
         }
         var cameraSize = MapNumber(map, "cameraSize", errors);
@@ -365,7 +349,7 @@ public static class LevelBuilder
 
     private static float MapNumber(LevelMap map, string name, List<ContentError> errors)
     {
-        var fallback = MapValueNamed(name)!.Default;
+        var fallback = MapValues[name];
         if (!map.Properties.TryGetValue(name, out var p))
         {
             return fallback;

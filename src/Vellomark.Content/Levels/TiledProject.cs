@@ -35,7 +35,7 @@ public static class TiledProject
         {
             (w, id) => Vector2Type(w, id),
             (w, id) => EnumType(w, id, typeof(Controls)),
-            (w, id) => ClassType(w, id, "Level", "map", "#ff202830", LevelBuilder.MapValues.Select(v => Member.Float(v.Name, v.Default))),
+            (w, id) => ClassType(w, id, "Level", "map", "#ff202830", LevelBuilder.MapValues.Select(v => Member.Float(v.Key, v.Value))),
             (w, id) => ClassType(w, id, "Wall", "object", "#ff9aa4b4", []),
             (w, id) => ClassType(w, id, "LaserWall", "object", "#ffff3860", []),
             (w, id) => ClassType(w, id, "Glass", "object", "#ff9ae8ff", []),

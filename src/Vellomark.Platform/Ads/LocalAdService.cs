@@ -264,7 +264,5 @@ public sealed class LocalAdService : IAdService
         return false;
     }
 
-    // A class: lists of a value type of our own are compiled at run time, on the first level's frame here (which
-    // queues the service's start), since code compiled ahead of time cannot hold them. One is made per request.
-    private sealed record Pending(Kind Kind, string Argument, AdResult Result);
+    private readonly record struct Pending(Kind Kind, string Argument, AdResult Result);
 }

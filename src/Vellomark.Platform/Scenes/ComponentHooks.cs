@@ -17,11 +17,9 @@ internal enum ComponentHooks
 
 internal static class HookDiscovery
 {
-    // Each type's hooks are held in an object: a dictionary of the flags themselves, a value type of our own, would be
-    // compiled at run time when the first scene is built, which code compiled ahead of time cannot hold.
-    private static readonly ConcurrentDictionary<Type, Found> Cache = new();
+    private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
 
-    public static ComponentHooks Of(Type type) => Cache.GetOrAdd(type, static t => new Found(Discover(t))).Hooks;
+    public static ComponentHooks Of(Type type) => Cache.GetOrAdd(type, Discover);
 
     private static ComponentHooks Discover(Type type)
     {
@@ -48,8 +46,6 @@ internal static class HookDiscovery
         }
         return hooks;
     }
-
-    private sealed record Found(ComponentHooks Hooks);
 
     private static bool Overrides(Type type, string method)
     {

@@ -116,7 +116,5 @@ internal sealed class HudClearance : Component
         }
     }
 
-    // A class, made only as the display is built: a list of a value type of our own is compiled at run time on the
-    // first level's load, which code compiled ahead of time cannot hold.
-    private sealed record Part(RectTransform Area, CanvasGroup Group);
+    private readonly record struct Part(RectTransform Area, CanvasGroup Group);
 }
