@@ -246,21 +246,11 @@ public sealed class AudioMixer : IAudioBackend
                 var p = plan[i];
                 try
                 {
-                    var at = p.First;
-                    for (var done = 0; done < p.Frames && p.Length > 0;)
+                    for (var done = 0; done < p.Frames;)
                     {
-                        if (at >= p.Length)
-                        {
-                            if (!p.Loop)
-                            {
-                                break;
-                            }
-                            at %= p.Length;
-                        }
-                        var count = Math.Min(Math.Min(p.Frames - done, p.Length - at), prefetched.Length / p.Channels);
-                        p.Stream.Read(at * p.Channels, prefetched.AsSpan(0, count * p.Channels));
+                        var count = Math.Min(p.Frames - done, prefetched.Length / p.Channels);
+                        ReadStretch(p.Stream, p.Channels, p.Length, p.Loop, p.First + done, count, prefetched);
                         done += count;
-                        at += count;
                     }
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
@@ -436,28 +426,9 @@ public sealed class AudioMixer : IAudioBackend
     private bool Fill(ref Voice v, IClipStream stream, int first, short[] into)
     {
         var clip = v.Clip!;
-        var channels = clip.Channels;
-        var length = clip.FrameCount;
-        var wanted = WindowFrames(clip);
         try
         {
-            var at = first;
-            for (var done = 0; done < wanted;)
-            {
-                if (at >= length)
-                {
-                    if (!v.Loop || length == 0)
-                    {
-                        into.AsSpan(done * channels, (wanted - done) * channels).Clear();
-                        break;
-                    }
-                    at %= length;
-                }
-                var count = Math.Min(wanted - done, length - at);
-                stream.Read(at * channels, into.AsSpan(done * channels, count * channels));
-                done += count;
-                at += count;
-            }
+            ReadStretch(stream, clip.Channels, clip.FrameCount, v.Loop, first, WindowFrames(clip), into);
             return true;
         }
         catch (IOException e)
@@ -465,6 +436,29 @@ public sealed class AudioMixer : IAudioBackend
             failure ??= e;
             v = default;
             return false;
+        }
+    }
+
+    // Reads `frames` frames of a clip of `length` frames from frame `first` on into the start of `into`: on from the
+    // clip's start again when it loops, silence after its end when it does not.
+    private static void ReadStretch(IClipStream stream, int channels, int length, bool loop, int first, int frames, Span<short> into)
+    {
+        var at = first;
+        for (var done = 0; done < frames;)
+        {
+            if (at >= length)
+            {
+                if (!loop || length == 0)
+                {
+                    into.Slice(done * channels, (frames - done) * channels).Clear();
+                    return;
+                }
+                at %= length;
+            }
+            var count = Math.Min(frames - done, length - at);
+            stream.Read(at * channels, into.Slice(done * channels, count * channels));
+            done += count;
+            at += count;
         }
     }
 

@@ -7,8 +7,8 @@ namespace Vellomark.Platform.Rendering;
 /// alpha, rows from the top. The window back end uploads it once and again whenever <see cref="Version"/> changes.
 /// A texture can be made with a painter instead of pixels: it is painted the first time its pixels are read, so that
 /// a run that never draws it (a headless one) never pays for it, nor for room to hold it. A painted texture whose
-/// pixels are also kept elsewhere (<see cref="IKeptPixels"/>) need not hold them: <see cref="CopyPixelsTo"/> reads
-/// them back. Safe to read from several threads.
+/// pixels are also kept elsewhere (<see cref="IKeptPixels"/>) need not hold them: <see cref="CopyPixelsInStrips"/>
+/// reads them back. Safe to read from several threads.
 /// </summary>
 public sealed class Texture
 {
@@ -84,32 +84,6 @@ public sealed class Texture
 
     /// <summary>Tells the back end to upload the pixels again.</summary>
     public void MarkChanged() => Version++;
-
-    /// <summary>
-    /// Writes the pixels into <paramref name="destination"/> (<see cref="ByteCount"/> bytes): those the texture
-    /// holds, or those kept elsewhere, read without the texture holding them; otherwise they are painted and held as
-    /// <see cref="Pixels"/> does. For a back end that uploads them and needs no copy of its own afterwards.
-    /// </summary>
-    public void CopyPixelsTo(Span<byte> destination)
-    {
-        ArgumentOutOfRangeException.ThrowIfNotEqual(destination.Length, ByteCount);
-        if (!painted && kept is not null)
-        {
-            if (kept.TryRead(destination))
-            {
-                return;
-            }
-            // A worker may be painting it for the keeping just now.
-            lock (gate)
-            {
-                if (!painted && kept.TryRead(destination))
-                {
-                    return;
-                }
-            }
-        }
-        Pixels.CopyTo(destination);
-    }
 
     /// <summary>
     /// Hands the pixels to <paramref name="use"/> a strip of whole rows at a time, each copied into

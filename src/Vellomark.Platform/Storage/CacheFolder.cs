@@ -87,23 +87,7 @@ public sealed class CacheFolder
     /// returns true when a whole, unchanged file of exactly that length is there; otherwise returns false, and what
     /// <paramref name="body"/> holds is undefined.
     /// </summary>
-    public bool TryRead(string name, string key, Span<byte> body)
-    {
-        try
-        {
-            using var file = OpenBody(name, key, body.Length, out var checksum);
-            if (file is null)
-            {
-                return false;
-            }
-            file.ReadExactly(body);
-            return Checksum.Of(body) == checksum;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
+    public bool TryRead(string name, string key, Span<byte> body) => TryReadInPieces(name, key, body.Length, body, static (_, _) => { });
 
     /// <summary>
     /// Hands the <paramref name="length"/> bytes kept for <paramref name="name"/> made by <paramref name="key"/> to
@@ -114,7 +98,7 @@ public sealed class CacheFolder
     public bool TryReadInPieces(string name, string key, long length, Span<byte> piece, ReadPiece use)
     {
         ArgumentNullException.ThrowIfNull(use);
-        if (piece.IsEmpty)
+        if (piece.IsEmpty && length > 0)
         {
             throw new ArgumentException("a piece holds at least one byte", nameof(piece));
         }

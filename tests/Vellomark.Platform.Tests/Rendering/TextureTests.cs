@@ -77,11 +77,9 @@ public sealed class TextureTests
             Interlocked.Increment(ref paints);
             Array.Fill(pixels, (byte)9);
         }, keeper);
-        var copy = new byte[texture.ByteCount];
-
         texture.Prepare();
         texture.Prepare();
-        texture.CopyPixelsTo(copy);
+        var copy = Copied(texture);
 
         Assert.Equal(1, paints);
         Assert.False(texture.IsPainted);
@@ -104,11 +102,9 @@ public sealed class TextureTests
             Interlocked.Increment(ref paints);
             Array.Fill(pixels, (byte)5);
         }, keeper);
-        var copy = new byte[texture.ByteCount];
-
         texture.Prepare();
-        texture.CopyPixelsTo(copy);
-        texture.CopyPixelsTo(copy);
+        _ = Copied(texture);
+        var copy = Copied(texture);
 
         Assert.All(copy, b => Assert.Equal(5, b));
         Assert.True(texture.IsPainted);
@@ -172,6 +168,14 @@ public sealed class TextureTests
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    // The pixels as an upload gets them, through a strip the size of the whole picture.
+    private static byte[] Copied(Texture texture)
+    {
+        var copy = new byte[texture.ByteCount];
+        texture.CopyPixelsInStrips(new byte[texture.ByteCount], (rows, firstRow) => rows.CopyTo(copy.AsSpan(firstRow * texture.Width * 4)));
+        return copy;
     }
 
     private sealed class FolderKeeper(CacheFolder folder) : IKeptPixels
