@@ -13,8 +13,8 @@ internal static class DesktopKeys
     /// <summary>Each of the platform's keys with the window library's keys that press it (both of a pair for the modifiers; the keypad's digits too).</summary>
     public static IReadOnlyList<(Key Key, XnaKeys[] From)> Map => Pairs;
 
-    // Plain arrays, not collections keyed by the enums: the window's first frame reads these, and ahead-of-time code
-    // holds no collections of another library's value types, which would be compiled at run time.
+    // Plain arrays, not a dictionary built by queries over the enums: the window's first frame reads these, and
+    // building that dictionary compiled about a dozen methods at run time then, even in the player's copy.
     private static readonly (Key Key, XnaKeys[] From)[] Pairs = Build();
 
     // The bit each of the window's keys presses, by the key's number (the window library numbers its keys below 256).

@@ -9,9 +9,8 @@ namespace Vellomark.Platform.Input;
 /// </summary>
 public static class InputNames
 {
-    // By the key's or button's number. Plain arrays looked through in order: a few dozen short names, read when a
-    // script is read or played and when a key is first recorded, where collections keyed by these value types would
-    // be compiled at run time, mid-play.
+    // By the key's or button's number: a few dozen short names, found by number when a key is recorded and looked
+    // through in order when a script is read, which is as quick as a table keyed by name for so few.
     private static readonly string?[] NamesByKey = BuildKeys();
 
     private static readonly string[] NamesByButton =
