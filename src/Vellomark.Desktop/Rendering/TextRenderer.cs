@@ -106,7 +106,7 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
         var text = item.Text!;
         var (size, scale) = RasterSize(item.FontPixels);
         if (measures.TryGetValue(text, out var known) && known.PreparedVersion == text.Version && known.PreparedSize == size && known.PreparedScale == scale
-            && known.PreparedBold == text.Bold && known.SameSizeFrames >= SettledFrames && known.SameOpacityFrames >= SettledFrames)
+            && known.PreparedBold == text.Bold && known.SameSizeFrames >= SettledFrames && (!known.Outlined || known.SameOpacityFrames >= SettledFrames))
         {
             return;
         }
@@ -165,7 +165,9 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
 
         // The item's colour is the label's as drawn: tinted by its control and faded by its groups.
         var drawn = item.TextColor;
-        if (text.GetComponent<Outline>() is { Enabled: true } outline && outline.EffectColor.A > 0f)
+        var outlined = text.GetComponent<Outline>() is { Enabled: true } shown && shown.EffectColor.A > 0f ? shown : null;
+        measure.Outlined = outlined is not null;
+        if (outlined is { } outline)
         {
             var effect = outline.EffectColor;
             var opacity = effect.A * drawn.A;
@@ -374,6 +376,9 @@ internal sealed class TextRenderer : IFontStashRenderer2, IDisposable
         public int SameOpacityFrames { get; set; }
 
         public long OpacityFrame { get; set; } = -1;
+
+        /// <summary>Whether the text was last drawn with an outline (only then does its opacity choose its glyphs).</summary>
+        public bool Outlined { get; set; }
 
         /// <summary>What the text was when its glyphs were last made ahead of a frame.</summary>
         public int PreparedVersion { get; set; } = -1;
