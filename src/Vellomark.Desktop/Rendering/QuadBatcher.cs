@@ -65,34 +65,24 @@ internal sealed class QuadBatcher : IDisposable
     }
 
     /// <summary>
-    /// Adds a platform quad drawn from <paramref name="gpuTexture"/> (the quad's texture, uploaded) with
-    /// <paramref name="color"/> (premultiplied). The source rectangle is in the platform texture's pixels.
+    /// Adds a platform quad drawn from <paramref name="picture"/> (the quad's texture, uploaded) with
+    /// <paramref name="color"/> (premultiplied); the source rectangle is in the platform texture's pixels. A quad of a
+    /// whole picture with parts, drawn upright (scaled and moved, not turned), is drawn as the parts alone. The parts'
+    /// corners lie on lines shared by every part, each computed the same way, so neighbouring parts meet without a
+    /// seam. An opaque picture drawn at full alpha hides what lies behind it, and is drawn without blending: the same
+    /// pixels, and a software rasteriser then never reads back what it covers (the sky, a wall's material).
     /// </summary>
-    public void Add(in Quad quad, Texture2D gpuTexture, Color color) => Add(quad, gpuTexture, color, null);
-
-    /// <summary>
-    /// As <see cref="Add(in Quad, Texture2D, Color, TextureCoverage?, bool)"/> for a picture that may hold clear or
-    /// see-through texels.
-    /// </summary>
-    public void Add(in Quad quad, Texture2D gpuTexture, Color color, TextureCoverage? coverage) => Add(quad, gpuTexture, color, coverage, false);
-
-    /// <summary>
-    /// As <see cref="Add(in Quad, Texture2D, Color)"/>; a quad of a whole picture with <paramref name="coverage"/>,
-    /// drawn upright (scaled and moved, not turned), is drawn as the covered parts alone. The parts' corners lie on
-    /// lines shared by every part, each computed the same way, so neighbouring parts meet without a seam. A picture
-    /// of <paramref name="opaqueTexels"/> drawn at full alpha hides what lies behind it, and is drawn without blending:
-    /// the same pixels, and a software rasteriser then never reads back what it covers (the sky, a wall's material).
-    /// </summary>
-    public void Add(in Quad quad, Texture2D gpuTexture, Color color, TextureCoverage? coverage, bool opaqueTexels)
+    public void Add(in Quad quad, in GpuPicture picture, Color color)
     {
         var m = quad.Transform;
-        if (coverage is not null && quad.Texture is { } whole && quad.Repeats == default && m.M12 == 0f && m.M21 == 0f
+        var gpuTexture = picture.Texture;
+        if (picture.Coverage is { } coverage && quad.Texture is { } whole && quad.Repeats == default && m.M12 == 0f && m.M21 == 0f
             && quad.SourceX == 0 && quad.SourceY == 0 && quad.SourceWidth == whole.Width && quad.SourceHeight == whole.Height)
         {
             AddParts(m, gpuTexture, color, coverage, whole.Width, whole.Height);
             return;
         }
-        var covers = opaqueTexels && color.A == 255;
+        var covers = picture.Opaque && color.A == 255;
 
         float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
         var repeats = quad.Repeats;

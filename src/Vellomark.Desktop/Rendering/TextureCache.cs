@@ -68,24 +68,16 @@ internal sealed class TextureCache : IDisposable
         stale.Clear();
     }
 
-    /// <summary>The GPU copy of <paramref name="texture"/> (the white pixel for null), uploaded if it is new or has changed.</summary>
-    public Texture2D Get(Texture? texture) => Get(texture, out _);
-
-    /// <summary>As <see cref="Get(Texture?)"/>, with the parts of the picture that hold anything (null: draw it whole).</summary>
-    public Texture2D Get(Texture? texture, out TextureCoverage? coverage) => Get(texture, out coverage, out _);
-
     /// <summary>
-    /// As <see cref="Get(Texture?, out TextureCoverage?)"/>, and whether every texel of the picture is opaque: such a
-    /// picture drawn at full alpha covers what lies behind it, so it may be drawn without blending. Not said of the
-    /// white pixel: plain quads come full and see-through by turns, and splitting their batches costs more than it saves.
+    /// The GPU copy of <paramref name="texture"/> (the white pixel for null), uploaded if it is new or has changed. The
+    /// white pixel is not said to be opaque: plain quads come full and see-through by turns, and splitting their
+    /// batches costs more than it saves.
     /// </summary>
-    public Texture2D Get(Texture? texture, out TextureCoverage? coverage, out bool opaque)
+    public GpuPicture Get(Texture? texture)
     {
         if (texture is null)
         {
-            coverage = null;
-            opaque = false;
-            return White;
+            return new GpuPicture(White, null, false);
         }
         if (!entries.TryGetValue(texture, out var entry))
         {
@@ -98,9 +90,7 @@ internal sealed class TextureCache : IDisposable
             Upload(texture, entry);
         }
         entry.LastUsed = frame;
-        coverage = entry.Coverage;
-        opaque = entry.Opaque;
-        return entry.Gpu;
+        return new GpuPicture(entry.Gpu, entry.Coverage, entry.Opaque);
     }
 
     public void Dispose()

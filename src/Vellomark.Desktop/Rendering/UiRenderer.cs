@@ -12,6 +12,8 @@ internal sealed class UiRenderer(QuadBatcher batcher, TextureCache textures, Tex
     private readonly List<Canvas> canvases = [];
     private readonly List<UiDrawItem> canvasItems = [];
     private readonly List<UiDrawItem> items = [];
+    // The picture of each item of the frame (none for a text), found when it is prepared.
+    private readonly List<GpuPicture> pictures = [];
 
     /// <summary>
     /// Collects what every active canvas draws this frame, at a screen <paramref name="height"/> pixels high, and makes
@@ -20,6 +22,7 @@ internal sealed class UiRenderer(QuadBatcher batcher, TextureCache textures, Tex
     public void Prepare(GameHost host, int height)
     {
         items.Clear();
+        pictures.Clear();
         texts.BeginFrame(height);
         host.Rendering.CollectCanvases(canvases);
         foreach (var canvas in canvases)
@@ -33,10 +36,7 @@ internal sealed class UiRenderer(QuadBatcher batcher, TextureCache textures, Tex
             {
                 texts.Prepare(item);
             }
-            else
-            {
-                _ = textures.Get(item.Quad.Texture);
-            }
+            pictures.Add(item.IsText ? default : textures.Get(item.Quad.Texture));
         }
     }
 
@@ -48,19 +48,20 @@ internal sealed class UiRenderer(QuadBatcher batcher, TextureCache textures, Tex
             return;
         }
         batcher.Begin(Projections.Screen(width, height));
-        foreach (var item in items)
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             if (item.IsText)
             {
                 texts.Draw(item);
             }
             else
             {
-                var gpu = textures.Get(item.Quad.Texture, out var coverage, out var opaque);
-                batcher.Add(item.Quad, gpu, Premultiply.ToVertexColor(item.Quad.Color), coverage, opaque);
+                batcher.Add(item.Quad, pictures[i], Premultiply.ToVertexColor(item.Quad.Color));
             }
         }
         batcher.Flush();
         items.Clear();
+        pictures.Clear();
     }
 }

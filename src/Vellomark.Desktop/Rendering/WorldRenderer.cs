@@ -1,4 +1,3 @@
-using Microsoft.Xna.Framework.Graphics;
 using Vellomark.Platform.Hosting;
 using Vellomark.Platform.Rendering;
 
@@ -12,7 +11,7 @@ namespace Vellomark.Desktop.Rendering;
 internal sealed class WorldRenderer(QuadBatcher batcher, TextureCache textures)
 {
     private readonly List<Quad> quads = [];
-    private Picture[] pictures = [];
+    private GpuPicture[] pictures = [];
     private Microsoft.Xna.Framework.Matrix projection;
     private bool prepared;
 
@@ -36,8 +35,7 @@ internal sealed class WorldRenderer(QuadBatcher batcher, TextureCache textures)
         }
         for (var i = 0; i < quads.Count; i++)
         {
-            var gpu = textures.Get(quads[i].Texture, out var coverage, out var opaque);
-            pictures[i] = new Picture(gpu, coverage, opaque);
+            pictures[i] = textures.Get(quads[i].Texture);
         }
         prepared = true;
     }
@@ -53,13 +51,10 @@ internal sealed class WorldRenderer(QuadBatcher batcher, TextureCache textures)
         for (var i = 0; i < quads.Count; i++)
         {
             var quad = quads[i];
-            ref readonly var picture = ref pictures[i];
-            batcher.Add(quad, picture.Gpu, Premultiply.ToVertexColor(quad.Color, quad.Additive), picture.Coverage, picture.Opaque);
+            batcher.Add(quad, pictures[i], Premultiply.ToVertexColor(quad.Color, quad.Additive));
         }
         batcher.Flush();
         // The frame's pictures are not held past it: a texture let go stays alive only in the cache.
         Array.Clear(pictures, 0, quads.Count);
     }
-
-    private readonly record struct Picture(Texture2D Gpu, TextureCoverage? Coverage, bool Opaque);
 }
